@@ -17,6 +17,7 @@ public static class Program
 
         using var host = new RealtimeHost();
         EngineLog.Log($"Skyvane starting ({(options.Headless ? "headless" : "window")})");
+        VxFrame.StandinApplication.Launch();
         if (options.Headless)
         {
             host.RunSteps(options.Frames ?? 60);

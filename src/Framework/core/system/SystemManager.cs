@@ -228,11 +228,11 @@ public class SystemManager : VxBehaviour
         InitRawResolution();
         if (_raw_width * _raw_height == 0)
             yield break;
-        var target = ResolutionFor(width, _raw_width, _raw_height);
+        // The engine's screen is always the design screen (the backend letterboxes the window to
+        // it), so the size worked out here has no device resolution to go to and no camera needs
+        // pausing around the change; the two end-of-frame waits keep the routine's timing.
+        _ = ResolutionFor(width, _raw_width, _raw_height);
         yield return new WaitForEndOfFrame();
-        // The engine always reports the design screen: the window letterboxes to it, so there is
-        // no device resolution to change and no camera to pause around the change.
-        _ = target;
         yield return new WaitForEndOfFrame();
     }
 
