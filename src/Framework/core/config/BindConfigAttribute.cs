@@ -52,6 +52,10 @@ public sealed class BindConfigAttribute : Attribute
                 {
                     // A reference that is not shipped cannot hold a binding of this program.
                 }
+                catch (BadImageFormatException)
+                {
+                    // Nor can a file that is no managed assembly.
+                }
             }
         }
         return result;

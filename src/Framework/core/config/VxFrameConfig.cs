@@ -15,22 +15,27 @@ public class VxFrameConfig
     {
     }
 
+    /// <summary>A tag one step above <see cref="PriorityBase"/>.</summary>
     public class Priority1 : PriorityBase
     {
     }
 
+    /// <summary>A tag one step above <see cref="Priority1"/>.</summary>
     public class Priority2 : Priority1
     {
     }
 
+    /// <summary>A tag one step above <see cref="Priority2"/>.</summary>
     public class Priority3 : Priority2
     {
     }
 
+    /// <summary>A tag one step above <see cref="Priority3"/>.</summary>
     public class Priority4 : Priority3
     {
     }
 
+    /// <summary>A tag one step above <see cref="Priority4"/>.</summary>
     public class Priority5 : Priority4
     {
     }

@@ -58,7 +58,7 @@ public class SystemManager : VxBehaviour
     protected override void Tick()
     {
         // The list is replaced, never changed in place, so the read without the lock is a snapshot.
-        var batch = _TaskInMainThread;
+        var batch = Volatile.Read(ref _TaskInMainThread);
         if (batch is null)
             return;
         foreach (var action in batch.GetInvocationList())
