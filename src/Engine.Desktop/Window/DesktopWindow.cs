@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Skyvane.Engine.Desktop.Window;
 
@@ -83,7 +84,7 @@ public sealed class DesktopWindow : IDisposable
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(RlColor.Black);
     }
 
     public void EndFrame() => Raylib.EndDrawing();
@@ -107,7 +108,7 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Draws a design-space rectangle (origin bottom left) in a flat colour; for diagnostics and tests.</summary>
-    public void FillDesignRect(Letterbox box, float x, float y, float width, float height, Color color)
+    public void FillDesignRect(Letterbox box, float x, float y, float width, float height, RlColor color)
     {
         var topLeft = box.ToWindow(new Vector2(x, y + height));
         Raylib.DrawRectangleV(topLeft, new Vector2(width * box.Width / Letterbox.DesignWidth, height * box.Height / Letterbox.DesignHeight), color);
