@@ -26,12 +26,17 @@ internal static partial class XDisplay
             return "no display: $DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
         try
         {
-            var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp")
+            // A shell holds the server and stops it when our end of its input closes, which happens
+            // however this process ends (the test host is often killed rather than exited).
+            var start = new ProcessStartInfo("/bin/sh")
             {
+                RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"{xvfb} -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp & server=$!; read _; kill $server");
             _server = Process.Start(start);
             if (_server is null)
                 return "no display: Xvfb did not start";
@@ -61,7 +66,7 @@ internal static partial class XDisplay
     {
         if (_server is null || _server.HasExited)
             return;
-        _server.Kill();
+        _server.StandardInput.Close();
         _server.WaitForExit();
     }
 }
