@@ -1,0 +1,59 @@
+using Raylib_cs;
+
+namespace Skyvane.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Compiles shaders by name on first use and keeps them for the window's life. An unknown name or a
+/// program the driver rejects is logged once and gives none, so the caller falls back to the default.
+/// </summary>
+public sealed class ShaderLibrary : IDisposable
+{
+    private readonly Dictionary<string, GpuShader?> _shaders = new(StringComparer.Ordinal);
+    private string? _vertexSource;
+
+    /// <summary>The default program (a tinted copy); always there.</summary>
+    public GpuShader Default => Get(ShaderCatalog.Default) ?? throw new InvalidOperationException("the default shader did not compile");
+
+    /// <summary>The compiled shader of a name, or null when there is none or it failed to compile.</summary>
+    public GpuShader? Get(string name)
+    {
+        if (_shaders.TryGetValue(name, out var shader))
+            return shader;
+        shader = Compile(name);
+        _shaders[name] = shader;
+        return shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var shader in _shaders.Values)
+            shader?.Dispose();
+        _shaders.Clear();
+    }
+
+    private GpuShader? Compile(string name)
+    {
+        var definition = ShaderCatalog.Find(name);
+        if (definition is null)
+        {
+            EngineLog.Error($"shader: no desktop program named \"{name}\"");
+            return null;
+        }
+        _vertexSource ??= ShaderCatalog.Source(ShaderCatalog.VertexSource);
+        var passes = new List<GpuShaderPass>();
+        foreach (var pass in definition.Passes)
+        {
+            var program = Raylib.LoadShaderFromMemory(_vertexSource, ShaderCatalog.FragmentSource(pass));
+            // A program that fails to link comes back as the built-in one.
+            if (program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault())
+            {
+                EngineLog.Error($"shader: \"{name}\" ({pass.Fragment}) did not compile");
+                foreach (var done in passes)
+                    done.Dispose();
+                return null;
+            }
+            passes.Add(new GpuShaderPass(definition, program));
+        }
+        return new GpuShader(definition, [.. passes]);
+    }
+}

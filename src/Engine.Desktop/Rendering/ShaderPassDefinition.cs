@@ -1,0 +1,6 @@
+namespace Skyvane.Engine.Desktop.Rendering;
+
+/// <summary>One pass of a shader: a fragment program and the macros it is compiled with.</summary>
+/// <param name="Fragment">The fragment source file among the embedded shader sources.</param>
+/// <param name="Defines">Lines put after the version line, e.g. "#define BLUR_AXIS vec2(1.0, 0.0)".</param>
+public sealed record ShaderPassDefinition(string Fragment, params string[] Defines);
