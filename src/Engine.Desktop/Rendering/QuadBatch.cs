@@ -48,8 +48,7 @@ public sealed class QuadBatch
     {
         Prepare(texture, pass, values);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Begin(DrawMode.Quads, texture.Id);
         Rlgl.Color4ub(quad.Color.R, quad.Color.G, quad.Color.B, quad.Color.A);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.TexCoord2f(quad.Uv0.X, quad.Uv0.Y);
@@ -76,8 +75,7 @@ public sealed class QuadBatch
         {
             var count = Math.Min(chunk, triangles.Length - start) / 3 * 3;
             Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Begin(DrawMode.Triangles, texture.Id);
             for (var i = start; i < start + count; i++)
             {
                 var v = triangles[i];
@@ -100,6 +98,18 @@ public sealed class QuadBatch
 
     public static RlColor Multiply(RlColor a, RlColor b) =>
         new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+
+    /// <summary>
+    /// Opens Raylib's current draw for a mode and texture. A new draw Raylib starts for a texture
+    /// takes the quad mode, and one it starts for a mode takes the blank texture, so the texture is
+    /// set on both sides of the mode.
+    /// </summary>
+    private static void Begin(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
+    }
 
     private void Prepare(GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
     {
