@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Skyvane.Engine;
+
+/// <summary>
+/// The pointer and keys as the game reads them in a step. The mouse is touch 0 and the primary button;
+/// positions are design pixels, origin bottom left. Key names are lower case ("escape").
+/// </summary>
+public static class Input
+{
+    public static Vector3 MousePosition => new(State.PointerPosition, 0f);
+
+    public static int TouchCount => State.TouchCount;
+
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
+
+    public static bool TouchPressureSupported => false;
+
+    /// <summary>This step's raw pointer events, in arrival order, for the UI event system.</summary>
+    public static IReadOnlyList<PointerEvent> PointerEvents => State.PointerEvents;
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.PointerDownThisStep;
+
+    public static bool GetMouseButton(int button) => button == 0 && State.PointerHeld;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && State.PointerUpThisStep;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    public static bool GetKey(string name) => State.IsHeld(name);
+
+    public static bool GetKeyDown(string name) => State.IsDown(name);
+
+    public static bool GetKeyUp(string name) => State.IsUp(name);
+
+    /// <summary>Queues an event for the next step; backends call this from their own thread or loop.</summary>
+    public static void Enqueue(InputEvent e) => State.Enqueue(e);
+
+    private static InputState State => EngineWorld.Current.InputState;
+}
