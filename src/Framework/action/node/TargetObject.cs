@@ -1,10 +1,12 @@
 using System.Numerics;
+using Skyvane.Engine;
 
 namespace VxAction;
 
 /// <summary>Base of every action node: a cache of the bound engine object's position, scale, rotation and visibility that pushes each change to it.</summary>
 public class TargetObject
 {
+    protected SceneObject? m_gameObject;
     protected bool m_bVisible;
     protected float m_fRotationX;
     protected float m_fRotationY;
@@ -18,6 +20,8 @@ public class TargetObject
     protected float m_fSkewY;
     protected CCPoint m_obPosition;
     protected Vector3 m_obPosition3D;
+
+    public SceneObject? GameObject => m_gameObject;
 
     public virtual CCPoint Position
     {
@@ -183,6 +187,38 @@ public class TargetObject
         }
     }
 
+    /// <summary>Binds the node to the object and copies the object's state into it; with none, resets to the origin, scale 1 and visible. Opacity is neither read nor changed.</summary>
+    public virtual void CombineGameObject(SceneObject? obj)
+    {
+        m_gameObject = obj;
+        if (obj is null)
+        {
+            m_obPosition = CCPoint.Zero;
+            m_obPosition3D = Vector3.Zero;
+            m_fRotationX = m_fRotationY = m_fRotationZ = 0;
+            m_fScaleX = m_fScaleY = 1;
+            m_fScaleX3D = m_fScaleY3D = m_fScaleZ3D = 1;
+            m_bVisible = true;
+            return;
+        }
+
+        var transform = obj.Transform;
+        m_bVisible = obj.ActiveSelf;
+        var euler = transform.LocalEulerAngles;
+        m_fRotationX = euler.X;
+        m_fRotationY = euler.Y;
+        m_fRotationZ = euler.Z;
+        var scale = transform.LocalScale;
+        m_fScaleX = scale.X;
+        m_fScaleY = scale.Y;
+        m_fScaleX3D = scale.X;
+        m_fScaleY3D = scale.Y;
+        m_fScaleZ3D = scale.Z;
+        var position = transform.LocalPosition;
+        m_obPosition = new CCPoint(position.X, position.Y);
+        m_obPosition3D = position;
+    }
+
     public virtual void SetPosition(float x, float y)
     {
         m_obPosition = new CCPoint(x, y);
@@ -199,26 +235,52 @@ public class TargetObject
 
     protected virtual void NotifyPosition(float x, float y)
     {
+        if (BoundObject() is { } obj)
+        {
+            var transform = obj.Transform;
+            transform.LocalPosition = new Vector3(x, y, transform.LocalPosition.Z);
+        }
     }
 
     protected virtual void NotifyPosition3D(float x, float y, float z)
     {
+        if (BoundObject() is { } obj)
+        {
+            obj.Transform.LocalPosition = new Vector3(x, y, z);
+        }
     }
 
     protected virtual void NotifyScale(float x, float y)
     {
+        if (BoundObject() is { } obj)
+        {
+            var transform = obj.Transform;
+            transform.LocalScale = new Vector3(x, y, transform.LocalScale.Z);
+        }
     }
 
     protected virtual void NotifyScale3D(float x, float y, float z)
     {
+        if (BoundObject() is { } obj)
+        {
+            obj.Transform.LocalScale = new Vector3(x, y, z);
+        }
     }
 
     protected virtual void NotifyAlpha(float alpha)
     {
+        if (BoundObject() is { } obj)
+        {
+            ActionAppearance.Current?.SetAlpha(obj, alpha);
+        }
     }
 
     protected virtual void NotifyRotation(float x, float y, float z)
     {
+        if (BoundObject() is { } obj)
+        {
+            obj.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        }
     }
 
     protected virtual void NotifySkew(float x, float y)
@@ -227,9 +289,20 @@ public class TargetObject
 
     protected virtual void NotifyVisible(bool visible)
     {
+        if (BoundObject() is { } obj && obj.ActiveSelf != visible)
+        {
+            obj.SetActive(visible);
+        }
     }
 
     protected virtual void NotifyTint(byte r, byte g, byte b)
     {
+        if (BoundObject() is { } obj)
+        {
+            ActionAppearance.Current?.SetTint(obj, new Color(r / 255f, g / 255f, b / 255f, 1));
+        }
     }
+
+    /// <summary>The bound object while it is alive; notifications to a destroyed object are dropped.</summary>
+    private SceneObject? BoundObject() => m_gameObject.IsAlive() ? m_gameObject : null;
 }
