@@ -2,7 +2,7 @@ using Skyvane.Engine;
 using Skyvane.Engine.Hosting;
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>The driver component stepping actions, timers and queued calls in the engine's frame.</summary>
 public sealed class ActionDriverTests : SharedDriverTest

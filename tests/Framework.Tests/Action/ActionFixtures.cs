@@ -1,6 +1,6 @@
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>Clears the process-wide action manager, scheduler and queued calls around each test.</summary>
 public abstract class SharedDriverTest : IDisposable

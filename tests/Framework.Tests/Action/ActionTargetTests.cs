@@ -3,7 +3,7 @@ using Skyvane.Engine;
 using Skyvane.Engine.Hosting;
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>Nodes bound to scene objects: what binding copies and what each change pushes to the object.</summary>
 public sealed class ActionTargetTests : SharedDriverTest

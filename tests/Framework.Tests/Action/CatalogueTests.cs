@@ -3,7 +3,7 @@ using Skyvane.Engine;
 using Skyvane.Engine.Hosting;
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>What the catalogue's actions do to their nodes, frame by frame.</summary>
 public sealed class CatalogueTests : SharedDriverTest

@@ -1,6 +1,6 @@
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>Sequences, spawns, repeats, delays and callbacks over frames of a quarter second.</summary>
 public sealed class CompositionTests : SharedDriverTest

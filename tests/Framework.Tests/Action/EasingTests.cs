@@ -1,6 +1,6 @@
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>The easing curves against a table of values, and the eases applied to moves.</summary>
 public sealed class EasingTests : SharedDriverTest

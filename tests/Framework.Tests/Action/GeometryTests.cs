@@ -1,6 +1,6 @@
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>The geometry value types' rules that callers rely on: guards, edges and conversions.</summary>
 public sealed class GeometryTests

@@ -1,6 +1,6 @@
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>The normalised time interval actions receive, and when the manager stops and drops them.</summary>
 public sealed class IntervalTimingTests : SharedDriverTest

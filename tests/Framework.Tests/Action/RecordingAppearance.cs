@@ -1,7 +1,7 @@
 using Skyvane.Engine;
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>Records the alphas and tints nodes push to their objects.</summary>
 public sealed class RecordingAppearance : IActionAppearance

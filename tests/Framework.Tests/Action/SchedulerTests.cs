@@ -2,7 +2,7 @@ using Skyvane.Engine;
 using Skyvane.Engine.Hosting;
 using VxAction;
 
-namespace Skyvane.Framework.Tests.Action;
+namespace Skyvane.Framework.Tests.Actions;
 
 /// <summary>Scheduled updates by priority, timers with delays, repeats and drift correction, and paused targets.</summary>
 public sealed class SchedulerTests : SharedDriverTest
