@@ -1,0 +1,6 @@
+namespace VxFrame;
+
+/// <summary>Stand-in: the scene service's interface.</summary>
+public interface ISceneLoad : IService
+{
+}
