@@ -153,7 +153,7 @@ public sealed class GameLogic : Behaviour
     public IEnumerator EnterBalance(float waitTime)
     {
         yield return new WaitForSeconds(waitTime);
-        SystemManager.getInstance().showStage<BalanceStage>(StageRepository.BalanceStage.SceneName, true, null);
+        SystemManager.showStage<BalanceStage>(StageRepository.BalanceStage.SceneName, true, null);
     }
 
     protected override void OnCreate()
