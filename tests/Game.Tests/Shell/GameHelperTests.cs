@@ -50,4 +50,15 @@ public sealed class GameHelperTests
         using var game = new GameHost();
         Assert.Equal((162, 9, -1, 640, 1136, 8), (Build.Version, Build.totalLevelCount, User.curChooseLevelIndex, User.ResolutionWidth, User.ResolutionHeight, User.getTotalLevelCount()));
     }
+
+    [Fact]
+    public void The_head_and_rank_folders_are_made_under_the_framework_storage_folder()
+    {
+        using var game = new GameHost();
+        var head = User.HeadStoragePath;
+
+        Assert.EndsWith("/head/", head, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(head));
+        Assert.True(Directory.Exists(User.RankStoragePath));
+    }
 }
