@@ -59,9 +59,10 @@ public sealed class RecordingStageRunner : IStageRunner
 
     public static RecordingStageRunner Install()
     {
-        if (_installed is null)
+        // Each new host starts with an empty service registry.
+        _installed ??= new RecordingStageRunner();
+        if (Services.GetService<IStageRunner>() != _installed)
         {
-            _installed = new RecordingStageRunner();
             Services.AddService<IStageRunner>(_installed);
         }
 
