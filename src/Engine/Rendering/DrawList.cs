@@ -46,9 +46,9 @@ public sealed class DrawList
     public ReadOnlySpan<ParticleQuad> GetParticles(in DrawCommand command) =>
         command.Kind == DrawKind.Particles ? _particles.AsSpan(command.ArenaStart, command.ArenaCount) : default;
 
+    /// <summary>Starts a new list; slots keep their old contents until reused, each cleared as it is handed out.</summary>
     internal void Reset(Camera? camera)
     {
-        Array.Clear(_commands, 0, Count);
         Count = 0;
         _lineCount = 0;
         _particleCount = 0;
@@ -64,7 +64,9 @@ public sealed class DrawList
             Array.Resize(ref _keys, Count * 2);
         }
 
-        return ref _commands[Count];
+        ref var c = ref _commands[Count];
+        c = default;
+        return ref c;
     }
 
     internal void Commit()

@@ -148,7 +148,10 @@ public abstract class Renderer : Component
     internal abstract void Emit(DrawList list, Camera camera, RenderWorld world);
 
     /// <summary>Fills the common fields of a new command.</summary>
-    internal void FillCommon(ref DrawCommand c, DrawKind kind, RenderWorld world, Texture? texture)
+    internal void FillCommon(ref DrawCommand c, DrawKind kind, RenderWorld world, Texture? texture) =>
+        FillCommon(ref c, kind, world, texture, Transform.LocalToWorldMatrix);
+
+    internal void FillCommon(ref DrawCommand c, DrawKind kind, RenderWorld world, Texture? texture, in System.Numerics.Matrix4x4 worldMatrix)
     {
         c.Kind = kind;
         c.Renderer = this;
@@ -157,7 +160,7 @@ public abstract class Renderer : Component
         c.Texture = texture;
         c.SortingLayerValue = SortingLayerValue(world);
         c.SortingOrder = _sortingOrder;
-        c.World = Transform.LocalToWorldMatrix;
+        c.World = worldMatrix;
     }
 
     /// <summary>The render state this renderer registered with when it was first active.</summary>

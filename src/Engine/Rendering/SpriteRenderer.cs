@@ -99,8 +99,7 @@ public sealed class SpriteRenderer : Renderer
         }
 
         ref var c = ref list.Add();
-        FillCommon(ref c, DrawKind.Sprite, world, sprite.Texture);
-        c.World = m;
+        FillCommon(ref c, DrawKind.Sprite, world, sprite.Texture, m);
         c.Color = _color;
         c.Sprite = sprite;
         c.DrawMode = _drawMode;
