@@ -1,6 +1,0 @@
-namespace VxFrame;
-
-/// <summary>Stand-in: the scene service's interface.</summary>
-public interface ISceneLoad : IService
-{
-}
