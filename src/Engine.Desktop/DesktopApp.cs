@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Skyvane.Engine.Desktop.Audio;
 using Skyvane.Engine.Desktop.Input;
+using Skyvane.Engine.Desktop.Rendering;
 using Skyvane.Engine.Desktop.Text;
 using Skyvane.Engine.Desktop.Window;
 using Skyvane.Engine.Hosting;
@@ -25,6 +26,7 @@ public sealed class DesktopApp : IDisposable
     private readonly List<InputEvent> _events = [];
     private readonly FontChain? _fonts;
     private readonly HarfBuzzTextShaper? _shaper;
+    private readonly RaylibRenderer _renderer;
 
     public DesktopApp(DesktopOptions options, RealtimeHost host, string title = "Skyvane")
     {
@@ -34,6 +36,8 @@ public sealed class DesktopApp : IDisposable
         _window.FocusChanged += focused => Host.Enqueue(InputEvent.Focus(focused));
         _window.PauseChanged += paused => Host.Enqueue(InputEvent.Pause(paused));
         _audio = DesktopAudio.Open();
+        _renderer = new RaylibRenderer(() => _window.Letterbox);
+        RenderWorld.Current.Backend = _renderer;
         var fonts = DesktopContent.FontsFolder();
         if (fonts is null)
         {
@@ -53,7 +57,12 @@ public sealed class DesktopApp : IDisposable
 
     public DesktopWindow Window => _window;
 
-    /// <summary>Draws the picture of a frame inside the letterbox; until a renderer is set, the design screen shows the backdrop colour.</summary>
+    public RaylibRenderer Renderer => _renderer;
+
+    /// <summary>
+    /// Draws the picture of a frame inside the letterbox instead of the engine's cameras; without it the
+    /// enabled cameras are drawn, and with none the design screen shows the backdrop colour.
+    /// </summary>
     public Action<Letterbox>? Draw { get; set; }
 
     /// <summary>Drawn frames so far.</summary>
@@ -101,10 +110,20 @@ public sealed class DesktopApp : IDisposable
 
             _window.BeginFrame();
             var box = _window.Letterbox;
+            var render = RenderWorld.Current;
             if (Draw is { } draw)
+            {
                 draw(box);
+            }
+            else if (render.EnabledCameras.Count > 0)
+            {
+                render.Backend = _renderer;
+                render.RenderFrame();
+            }
             else
+            {
                 _window.FillDesignRect(box, 0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight, Backdrop);
+            }
             FramesDrawn++;
             var last = fixedFrames && FramesDrawn >= _options.Frames;
             if (last && _options.ScreenshotPath is { } path)
@@ -123,6 +142,7 @@ public sealed class DesktopApp : IDisposable
         _shaper?.Dispose();
         _fonts?.Dispose();
         _audio.Dispose();
+        _renderer.Dispose();
         _window.Dispose();
     }
 }

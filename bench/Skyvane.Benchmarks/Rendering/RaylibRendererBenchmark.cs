@@ -1,33 +1,38 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
+using Skyvane.Engine;
 using Skyvane.Engine.Desktop.Rendering;
 using Skyvane.Engine.Desktop.Window;
+using Skyvane.Engine.Hosting;
+using Camera = Skyvane.Engine.Camera;
+using Material = Skyvane.Engine.Material;
 using RlColor = Raylib_cs.Color;
+using Shader = Skyvane.Engine.Shader;
 
 namespace Skyvane.Benchmarks.Rendering;
 
 /// <summary>
-/// One frame of 5,000 sprites from one atlas, in a 540 x 960 window, side by side: a plain Raylib-cs
-/// loop of DrawTexturePro calls (the baseline) and our drawing path (sort by layer and order, place
-/// by world matrix, batch), with the default program and with the sprite fill-flash program every
-/// fighter and enemy uses. Needs a display (run under xvfb-run).
+/// One frame of 5,000 sprites from one atlas page in a 540 x 960 window, side by side: a plain Raylib-cs
+/// loop of DrawTexturePro calls (the baseline) and the engine's frame through our renderer (draw list
+/// built, sorted by layer and order, batched), once with the default sprite material and once with the
+/// fill-flash material every fighter and enemy uses. Needs a display (run under xvfb-run).
 /// </summary>
-[SimpleJob(warmupCount: 5, iterationCount: 15)]
+[SimpleJob(warmupCount: 5, iterationCount: 20)]
 public class RaylibRendererBenchmark
 {
     private const int AtlasSize = 256;
     private const int RegionSize = 64;
+    private static readonly string[] Layers = ["Background", "Default", "Enemy", "Effect"];
 
+    private HeadlessHost _host = null!;
     private DesktopWindow _window = null!;
-    private ShaderLibrary _shaders = null!;
-    private TextureCache _textures = null!;
-    private readonly QuadBatch _batch = new();
-    private readonly SpriteDrawList _list = new();
+    private RaylibRenderer _renderer = null!;
     private Raylib_cs.Texture2D _rawAtlas;
-    private GpuTextureRef _atlas;
-    private ShaderValues _fill = null!;
-    private Sprite[] _sprites = [];
+    private SpriteRenderer[] _renderers = [];
+    private Material _fill = null!;
+    private Material _default = null!;
+    private Placed[] _sprites = [];
     private string? _shot;
 
     [Params(5_000)]
@@ -36,26 +41,59 @@ public class RaylibRendererBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        _host = new HeadlessHost();
         _window = new DesktopWindow("renderer benchmark", (540, 960), vsync: false);
-        _shaders = new ShaderLibrary();
-        _textures = new TextureCache();
+        _renderer = new RaylibRenderer(() => _window.Letterbox);
+        var render = RenderWorld.Current;
+        render.Backend = _renderer;
+        SortingLayer.Define(Layers);
+
         var pixels = AtlasPixels();
-        _atlas = _textures.Get(1, () => pixels);
+        var page = new Skyvane.Engine.Texture2D(AtlasSize, AtlasSize, pixels);
+        var regions = Enumerable.Range(0, 16)
+            .Select(r => new Sprite(page, new Rect((r % 4) * RegionSize, (r / 4) * RegionSize, RegionSize, RegionSize), new Vector2(0.5f, 0.5f)))
+            .ToArray();
         var image = Raylib.GenImageColor(AtlasSize, AtlasSize, RlColor.Blank);
         _rawAtlas = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.UpdateTexture(_rawAtlas, pixels.Rgba);
+        Raylib.UpdateTexture(_rawAtlas, pixels);
         Raylib.SetTextureFilter(_rawAtlas, TextureFilter.Bilinear);
-        _fill = new ShaderValues(_shaders.Get("sprite_fill")!.Definition);
 
+        var fillShader = new Shader("sprite_fill")
+            .Declare("_Color", ShaderPropertyKind.Color, Vector4.One)
+            .Declare("_TintColor", ShaderPropertyKind.Color, Vector4.One)
+            .Declare("_FillColor", ShaderPropertyKind.Color, Vector4.One)
+            .Declare("_FillAlpha", ShaderPropertyKind.Float);
+        Shader.Register(fillShader);
+        _fill = new Material(fillShader);
+        _default = render.DefaultSpriteMaterial;
+
+        var camera = new SceneObject("camera");
+        camera.Transform.Position = new Vector3(320, 568, -10);
+        camera.AddComponent<Camera>();
         var random = new Random(5);
-        _sprites = Enumerable.Range(0, Sprites).Select(_ => new Sprite(
-            random.Next(4), random.Next(-50, 50),
+        _sprites = Enumerable.Range(0, Sprites).Select(i => new Placed(
+            i, random.Next(Layers.Length), random.Next(-50, 50),
             new Vector2(random.NextSingle() * 640, random.NextSingle() * 1136),
             random.NextSingle() * 360, 0.4f + (random.NextSingle() * 0.6f), random.Next(16),
             new RlColor(255, 255, 255, 255 - random.Next(64)))).ToArray();
-        // The raw loop draws in the order our list sorts to, so both make the same picture.
-        _sprites = _sprites.Select((s, i) => (s, i)).OrderBy(p => p.s.Layer).ThenBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToArray();
+        _renderers = _sprites.Select(s =>
+        {
+            var o = new SceneObject("sprite");
+            o.Transform.Position = new Vector3(s.Position, 0);
+            o.Transform.LocalEulerAngles = new Vector3(0, 0, s.Degrees);
+            o.Transform.LocalScale = new Vector3(s.Scale, s.Scale, 1);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = regions[s.Region];
+            r.Color = new Skyvane.Engine.Color(1, 1, 1, s.Color.A / 255f);
+            r.SortingLayerName = Layers[s.Layer];
+            r.SortingOrder = s.Order;
+            return r;
+        }).ToArray();
+        _host.Step();
+        // The raw loop draws in the order the engine sorts to, so both make the same picture.
+        _sprites = _sprites.OrderBy(s => s.Layer).ThenBy(s => s.Order).ThenBy(s => s.Index).ToArray();
+
         RawRaylib();
         Renderer();
         // SKYVANE_BENCH_PICTURES=folder writes one frame of each path, to check they draw the same.
@@ -64,7 +102,7 @@ public class RaylibRendererBenchmark
             _shot = Path.Combine(folder, "raw.png");
             RawRaylib();
             _shot = Path.Combine(folder, "renderer.png");
-            RendererWithFillProgram();
+            RendererWithFillMaterial();
             _shot = null;
         }
     }
@@ -73,9 +111,9 @@ public class RaylibRendererBenchmark
     public void Cleanup()
     {
         Raylib.UnloadTexture(_rawAtlas);
-        _textures.Dispose();
-        _shaders.Dispose();
+        _renderer.Dispose();
         _window.Dispose();
+        _host.Dispose();
     }
 
     [Benchmark(Baseline = true)]
@@ -87,57 +125,41 @@ public class RaylibRendererBenchmark
         {
             var size = RegionSize * s.Scale * box.Scale;
             var centre = box.ToWindow(s.Position);
-            var region = new Rectangle((s.Region % 4) * RegionSize, (s.Region / 4) * RegionSize, RegionSize, RegionSize);
+            // Raylib's regions count from the image's top, the engine's from its bottom.
+            var region = new Rectangle((s.Region % 4) * RegionSize, AtlasSize - (((s.Region / 4) + 1) * RegionSize), RegionSize, RegionSize);
             // Raylib turns clockwise on a y-down screen; ours turns counter-clockwise y up.
             Raylib.DrawTexturePro(_rawAtlas, region, new Rectangle(centre.X, centre.Y, size, size), new Vector2(size / 2, size / 2), -s.Degrees, s.Color);
         }
-        if (_shot is not null)
-            _window.SaveScreenshot(_shot);
-        _window.EndFrame();
+        EndFrame();
     }
 
     [Benchmark]
-    public void Renderer() => Draw(null);
+    public void Renderer() => Frame(_default);
 
     [Benchmark]
-    public void RendererWithFillProgram() => Draw(_fill);
+    public void RendererWithFillMaterial() => Frame(_fill);
 
-    private void Draw(ShaderValues? material)
+    private void Frame(Material material)
     {
+        if (!ReferenceEquals(_renderers[0].SharedMaterial, material))
+        {
+            foreach (var r in _renderers)
+                r.SharedMaterial = material;
+        }
         _window.BeginFrame();
-        var box = _window.Letterbox;
-        var pass = material is null ? _shaders.Default.Pass(0) : _shaders.Get("sprite_fill")!.Pass(0);
-        _list.Clear();
-        foreach (var s in _sprites)
-        {
-            var column = s.Region % 4;
-            var row = s.Region / 4;
-            _list.Add(new SpriteDraw
-            {
-                Layer = s.Layer,
-                Order = s.Order,
-                World = Matrix4x4.CreateScale(s.Scale) * Matrix4x4.CreateRotationZ(s.Degrees * MathF.PI / 180f)
-                    * Matrix4x4.CreateTranslation(s.Position.X, s.Position.Y, 0),
-                Local = new Vector4(-RegionSize / 2f, -RegionSize / 2f, RegionSize, RegionSize),
-                Uv = new Vector4(column / 4f, 1f - ((row + 1) / 4f), 0.25f, 0.25f),
-                Color = s.Color,
-                Texture = _atlas,
-                Pass = pass,
-                Values = material,
-            });
-        }
-        using (DrawTarget.Screen(box.X, box.Y, box.Width, box.Height, DrawTarget.Ortho(0, Letterbox.DesignWidth, 0, Letterbox.DesignHeight)))
-        {
-            _batch.Invalidate();
-            _list.Draw(_batch);
-            _batch.Flush();
-        }
+        RenderWorld.Current.RenderFrame();
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
         if (_shot is not null)
             _window.SaveScreenshot(_shot);
         _window.EndFrame();
     }
 
-    private static TexturePixels AtlasPixels()
+    /// <summary>Sixteen discs of different colours, with a pattern so a wrong region or turn shows.</summary>
+    private static byte[] AtlasPixels()
     {
         var rgba = new byte[AtlasSize * AtlasSize * 4];
         for (var y = 0; y < AtlasSize; y++)
@@ -150,13 +172,13 @@ public class RaylibRendererBenchmark
                 var i = ((y * AtlasSize) + x) * 4;
                 rgba[i] = (byte)(60 + (region * 12));
                 rgba[i + 1] = (byte)(255 - (region * 10));
-                rgba[i + 2] = (byte)(x ^ y);
+                rgba[i + 2] = (byte)(lx > 0 && ly < 0 ? 255 : 0);
                 rgba[i + 3] = inside ? (byte)255 : (byte)0;
             }
         }
-        return new TexturePixels(AtlasSize, AtlasSize, rgba);
+        return rgba;
     }
 
     /// <summary>One sprite of the scene: sorting keys, centre in design pixels, turn, scale, atlas region, tint.</summary>
-    private readonly record struct Sprite(int Layer, int Order, Vector2 Position, float Degrees, float Scale, int Region, RlColor Color);
+    private readonly record struct Placed(int Index, int Layer, int Order, Vector2 Position, float Degrees, float Scale, int Region, RlColor Color);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
 
 namespace Skyvane.Engine.Desktop.Rendering;
 
@@ -18,9 +19,10 @@ public sealed unsafe class GpuShaderPass : IDisposable
     private float _lastTime = float.NaN;
     private bool _loaded;
 
-    internal GpuShaderPass(ShaderDefinition shader, Shader program)
+    internal GpuShaderPass(ShaderDefinition shader, ShaderPassDefinition pass, RlShader program)
     {
         Definition = shader;
+        Additive = pass.Additive;
         Program = program;
         _loaded = true;
         _locations = shader.Properties.Select(p => Raylib.GetShaderLocation(program, p.Name)).ToArray();
@@ -33,7 +35,9 @@ public sealed unsafe class GpuShaderPass : IDisposable
 
     public ShaderDefinition Definition { get; }
 
-    public Shader Program { get; }
+    public bool Additive { get; }
+
+    public RlShader Program { get; }
 
     public uint Id => Program.Id;
 
@@ -41,7 +45,11 @@ public sealed unsafe class GpuShaderPass : IDisposable
     public bool ReadsTime => _time >= 0;
 
     /// <summary>Makes this the current program; the caller has flushed what was drawn before.</summary>
-    public void Use() => Rlgl.SetShader(Program.Id, Program.Locs);
+    public void Use()
+    {
+        Rlgl.SetShader(Program.Id, Program.Locs);
+        Rlgl.SetBlendMode(Additive ? BlendMode.Additive : BlendMode.Alpha);
+    }
 
     /// <summary>Sends a material's values (or the defaults) to the program; the caller has flushed first.</summary>
     public void Apply(ShaderValues? values)

@@ -4,9 +4,10 @@ using RlColor = Raylib_cs.Color;
 namespace Skyvane.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Turns a line renderer's points into a triangle strip of the line's width, which runs from the start
-/// width to the end width along its length. The texture runs once along the whole line, scaled by the
-/// material's tiling and moved by its offset (a repeating texture, so a beam's pattern scrolls).
+/// Turns a line renderer's points into a strip of triangles of each point's width, around the line in
+/// world space, then into the target's coordinates. Corners between segments take the mean of both
+/// segments' normals. Texture coordinates run along the line by each point's u and across it from
+/// v0 to v1, so a repeating texture with a moving offset scrolls along a beam.
 /// </summary>
 public sealed class LineStrip
 {
@@ -15,34 +16,23 @@ public sealed class LineStrip
     private RlColor[] _colors = new RlColor[16];
     private int[] _triangles = new int[48];
 
-    /// <summary>Adds the line to the batch; points are already in the target's coordinates.</summary>
-    public void Draw(QuadBatch batch, ReadOnlySpan<Vector2> points, float startWidth, float endWidth, RlColor startColor, RlColor endColor,
-        Vector2 tiling, Vector2 offset, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
+    public void Draw(QuadBatch batch, ReadOnlySpan<StripPoint> points, in Matrix4x4 toTarget, float v0, float v1,
+        GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
     {
         if (points.Length < 2)
             return;
         Ensure(points.Length);
-        var total = 0f;
-        for (var i = 1; i < points.Length; i++)
-            total += Vector2.Distance(points[i - 1], points[i]);
-        if (total <= 0f)
-            return;
-        var along = 0f;
         for (var i = 0; i < points.Length; i++)
         {
-            if (i > 0)
-                along += Vector2.Distance(points[i - 1], points[i]);
-            var t = along / total;
-            var half = float.Lerp(startWidth, endWidth, t) / 2f;
-            var normal = Normal(points, i) * half;
-            var u = offset.X + (tiling.X * t);
-            _positions[2 * i] = points[i] + normal;
-            _positions[(2 * i) + 1] = points[i] - normal;
-            _uvs[2 * i] = new Vector2(u, offset.Y + tiling.Y);
-            _uvs[(2 * i) + 1] = new Vector2(u, offset.Y);
-            var color = Lerp(startColor, endColor, t);
-            _colors[2 * i] = color;
-            _colors[(2 * i) + 1] = color;
+            var p = points[i];
+            var offset = Normal(points, i) * (p.Width / 2f);
+            var centre = new Vector2(p.Position.X, p.Position.Y);
+            _positions[2 * i] = Project(centre + offset, p.Position.Z, toTarget);
+            _positions[(2 * i) + 1] = Project(centre - offset, p.Position.Z, toTarget);
+            _uvs[2 * i] = new Vector2(p.U, v1);
+            _uvs[(2 * i) + 1] = new Vector2(p.U, v0);
+            _colors[2 * i] = p.Color;
+            _colors[(2 * i) + 1] = p.Color;
             if (i == 0)
                 continue;
             var k = 6 * (i - 1);
@@ -55,22 +45,30 @@ public sealed class LineStrip
             _triangles.AsSpan(0, 6 * (points.Length - 1)), texture, pass, values);
     }
 
-    /// <summary>The unit normal at a point: of its segment at the ends, the mean of both segments' between.</summary>
-    private static Vector2 Normal(ReadOnlySpan<Vector2> points, int i)
+    /// <summary>A world point through a row-vector matrix into the target's coordinates, divided by w.</summary>
+    public static Vector2 Project(Vector2 xy, float z, in Matrix4x4 m)
     {
-        var before = i > 0 ? Direction(points[i - 1], points[i]) : Vector2.Zero;
-        var after = i < points.Length - 1 ? Direction(points[i], points[i + 1]) : Vector2.Zero;
+        var x = (xy.X * m.M11) + (xy.Y * m.M21) + (z * m.M31) + m.M41;
+        var y = (xy.X * m.M12) + (xy.Y * m.M22) + (z * m.M32) + m.M42;
+        var w = (xy.X * m.M14) + (xy.Y * m.M24) + (z * m.M34) + m.M44;
+        return w == 1f || w == 0f ? new Vector2(x, y) : new Vector2(x / w, y / w);
+    }
+
+    /// <summary>The unit normal at a point: of its segment at the ends, the mean of both segments' between.</summary>
+    private static Vector2 Normal(ReadOnlySpan<StripPoint> points, int i)
+    {
+        var before = i > 0 ? Direction(points[i - 1].Position, points[i].Position) : Vector2.Zero;
+        var after = i < points.Length - 1 ? Direction(points[i].Position, points[i + 1].Position) : Vector2.Zero;
         var direction = before + after;
         direction = direction.LengthSquared() > 1e-12f ? Vector2.Normalize(direction) : (before.LengthSquared() > 0 ? before : after);
         return new Vector2(-direction.Y, direction.X);
     }
 
-    private static Vector2 Direction(Vector2 from, Vector2 to) =>
-        Vector2.DistanceSquared(from, to) > 1e-12f ? Vector2.Normalize(to - from) : Vector2.Zero;
-
-    private static RlColor Lerp(RlColor a, RlColor b, float t) => new(
-        (byte)MathF.Round(float.Lerp(a.R, b.R, t)), (byte)MathF.Round(float.Lerp(a.G, b.G, t)),
-        (byte)MathF.Round(float.Lerp(a.B, b.B, t)), (byte)MathF.Round(float.Lerp(a.A, b.A, t)));
+    private static Vector2 Direction(Vector3 from, Vector3 to)
+    {
+        var d = new Vector2(to.X - from.X, to.Y - from.Y);
+        return d.LengthSquared() > 1e-12f ? Vector2.Normalize(d) : Vector2.Zero;
+    }
 
     private void Ensure(int points)
     {

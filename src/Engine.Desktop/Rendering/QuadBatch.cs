@@ -8,15 +8,24 @@ namespace Skyvane.Engine.Desktop.Rendering;
 /// Feeds quads, triangles and strips into Raylib's vertex batch in the order given. Consecutive draws
 /// of one texture and program with equal material values share one GPU draw; a change of texture
 /// starts a new draw in the same batch, a change of program or of material values flushes first,
-/// since uniforms apply to everything not yet drawn.
+/// since uniforms apply to everything not yet drawn. Raylib's draw stays open across quads and the
+/// colour is only sent when it changes, to keep the calls into Raylib per quad few.
 /// </summary>
 public sealed class QuadBatch
 {
+    // Raylib's batch holds 8192 quads; checking room every 256 quads keeps it from overflowing.
+    private const int QuadsPerCheck = 256;
+
     private GpuShaderPass? _pass;
     private ShaderValues? _values;
     private int _valuesVersion;
     private uint _texture;
     private bool _open;
+    private DrawMode? _drawing;
+    private uint _drawingTexture;
+    private int _quadsUntilCheck;
+    private RlColor _color;
+    private bool _colorKnown;
 
     /// <summary>GPU draws begun since the last <see cref="ResetCounters"/> (a new texture, program or value set).</summary>
     public int Draws { get; private set; }
@@ -42,15 +51,21 @@ public sealed class QuadBatch
         _open = false;
         _pass = null;
         _values = null;
+        _drawing = null;
+        _colorKnown = false;
+        _quadsUntilCheck = 0;
     }
 
     public void Add(in Quad quad, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
     {
         Prepare(texture, pass, values);
-        Rlgl.CheckRenderBatchLimit(4);
-        Begin(DrawMode.Quads, texture.Id);
-        Rlgl.Color4ub(quad.Color.R, quad.Color.G, quad.Color.B, quad.Color.A);
-        Rlgl.Normal3f(0, 0, 1);
+        if (--_quadsUntilCheck <= 0)
+        {
+            Rlgl.CheckRenderBatchLimit(4 * QuadsPerCheck);
+            _quadsUntilCheck = QuadsPerCheck;
+        }
+        Open(DrawMode.Quads, texture.Id);
+        SetColor(quad.Color);
         Rlgl.TexCoord2f(quad.Uv0.X, quad.Uv0.Y);
         Rlgl.Vertex2f(quad.P0.X, quad.P0.Y);
         Rlgl.TexCoord2f(quad.Uv1.X, quad.Uv1.Y);
@@ -59,7 +74,6 @@ public sealed class QuadBatch
         Rlgl.Vertex2f(quad.P2.X, quad.P2.Y);
         Rlgl.TexCoord2f(quad.Uv3.X, quad.Uv3.Y);
         Rlgl.Vertex2f(quad.P3.X, quad.P3.Y);
-        Rlgl.End();
     }
 
     /// <summary>Indexed triangles (a mesh), positions already in the target's coordinates.</summary>
@@ -74,24 +88,25 @@ public sealed class QuadBatch
         for (var start = 0; start < triangles.Length - 2; start += chunk)
         {
             var count = Math.Min(chunk, triangles.Length - start) / 3 * 3;
+            Open(DrawMode.Triangles, texture.Id);
             Rlgl.CheckRenderBatchLimit(count);
-            Begin(DrawMode.Triangles, texture.Id);
             for (var i = start; i < start + count; i++)
             {
                 var v = triangles[i];
-                var c = colors.Length > v ? Multiply(colors[v], tint) : tint;
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                SetColor(colors.Length > v ? Multiply(colors[v], tint) : tint);
                 var uv = uvs.Length > v ? uvs[v] : Vector2.Zero;
                 Rlgl.TexCoord2f(uv.X, uv.Y);
                 Rlgl.Vertex2f(positions[v].X, positions[v].Y);
             }
-            Rlgl.End();
         }
+        // Quads after these start their own room check.
+        _quadsUntilCheck = 0;
     }
 
     /// <summary>Draws what is pending and forgets the state, e.g. before the target or blending changes.</summary>
     public void Flush()
     {
+        Close();
         Rlgl.DrawRenderBatchActive();
         Invalidate();
     }
@@ -100,15 +115,37 @@ public sealed class QuadBatch
         new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
 
     /// <summary>
-    /// Opens Raylib's current draw for a mode and texture. A new draw Raylib starts for a texture
-    /// takes the quad mode, and one it starts for a mode takes the blank texture, so the texture is
-    /// set on both sides of the mode.
+    /// Keeps Raylib's current draw on a mode and texture. A new draw Raylib starts for a texture takes
+    /// the quad mode, and one it starts for a mode takes the blank texture, so the texture is set on
+    /// both sides of the mode.
     /// </summary>
-    private static void Begin(DrawMode mode, uint texture)
+    private void Open(DrawMode mode, uint texture)
     {
+        if (_drawing == mode && _drawingTexture == texture)
+            return;
+        Close();
         Rlgl.SetTexture(texture);
         Rlgl.Begin(mode);
         Rlgl.SetTexture(texture);
+        _drawing = mode;
+        _drawingTexture = texture;
+    }
+
+    private void Close()
+    {
+        if (_drawing is null)
+            return;
+        Rlgl.End();
+        _drawing = null;
+    }
+
+    private void SetColor(RlColor color)
+    {
+        if (_colorKnown && color.R == _color.R && color.G == _color.G && color.B == _color.B && color.A == _color.A)
+            return;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        _color = color;
+        _colorKnown = true;
     }
 
     private void Prepare(GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
@@ -120,6 +157,7 @@ public sealed class QuadBatch
         {
             if (_open)
             {
+                Close();
                 Rlgl.DrawRenderBatchActive();
                 Flushes++;
             }

@@ -17,15 +17,24 @@ public static class ShaderCatalog
 
     private static readonly Vector4 White = Vector4.One;
 
+    /// <summary>What every sprite program reads: tints and the fill flash.</summary>
+    private static readonly ShaderProperty[] SpriteProperties =
+    [
+        ShaderProperty.Color("_Color", White),
+        ShaderProperty.Color("_TintColor", White),
+        ShaderProperty.Color("_FillColor", White),
+        ShaderProperty.Float("_FillAlpha"),
+    ];
+
     private static readonly Dictionary<string, ShaderDefinition> Definitions = new ShaderDefinition[]
     {
         new(Default, [new("copy.fs")], []),
-        new("sprite_fill", [new("sprite_fill.fs")],
-        [
-            ShaderProperty.Color("_FillColor", White),
-            ShaderProperty.Float("_FillAlpha"),
-            ShaderProperty.Color("_TintColor", White),
-        ]),
+        Sprite("Sprites/Default"),
+        Sprite("sprite_fill"),
+        Sprite("laser_line"),
+        new("additive", [new("sprite_fill.fs") { Additive = true }], SpriteProperties),
+        new("UI_Gray", [new("gray.fs")], []),
+        new("UI_gray_split_alpha", [new("gray.fs")], []),
         new("skeleton_fill", [new("skeleton_fill.fs")],
         [
             ShaderProperty.Color("_FillColor", White),
@@ -76,6 +85,8 @@ public static class ShaderCatalog
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    private static ShaderDefinition Sprite(string name) => new(name, [new("sprite_fill.fs")], SpriteProperties);
 
     /// <summary>A fragment source with a pass's macros put right after its version line.</summary>
     public static string FragmentSource(ShaderPassDefinition pass)

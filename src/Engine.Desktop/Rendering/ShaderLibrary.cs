@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
 
 namespace Skyvane.Engine.Desktop.Rendering;
 
@@ -52,7 +53,7 @@ public sealed class ShaderLibrary : IDisposable
                     done.Dispose();
                 return null;
             }
-            passes.Add(new GpuShaderPass(definition, program));
+            passes.Add(new GpuShaderPass(definition, pass, program));
         }
         return new GpuShader(definition, [.. passes]);
     }

@@ -14,13 +14,22 @@ namespace Skyvane.Desktop.Tests.Rendering;
 public sealed class GpuFixture : IDisposable
 {
     private DesktopWindow? _window;
+    private readonly TextureCache _textures = new();
     private int _nextTextureId = 1;
 
     public ShaderLibrary Shaders { get; } = new();
 
     public QuadBatch Batch { get; } = new();
 
-    public TextureCache Textures { get; } = new();
+    /// <summary>The texture cache; asking for it opens the window, as uploads need its GPU context.</summary>
+    public TextureCache Textures
+    {
+        get
+        {
+            Open();
+            return _textures;
+        }
+    }
 
     public RenderTargetPool Targets { get; } = new();
 
@@ -78,7 +87,7 @@ public sealed class GpuFixture : IDisposable
     public void Dispose()
     {
         Targets.Dispose();
-        Textures.Dispose();
+        _textures.Dispose();
         Shaders.Dispose();
         _window?.Dispose();
     }

@@ -17,16 +17,16 @@ public sealed class LineAndMeshTests : IClassFixture<GpuFixture>
     [InlineData(2f, 0f, "WWWWBBBBWWWWBBBB")]
     [InlineData(2f, 0.25f, "WWBBBBWWWWBBBBWW")]
     [InlineData(4f, 0.25f, "WBBWWBBWWBBWWBBW")]
-    public void A_line_repeats_its_texture_by_the_tiling_and_scrolls_it_by_the_offset(float tiling, float offset, string stripes)
+    public void A_strip_runs_its_texture_by_the_points_coordinates_so_tiling_repeats_and_offset_scrolls_it(float tiling, float offset, string stripes)
     {
         // A texture whose left half is white and right half black.
         var texture = _gpu.Textures.Get(7000 + (int)(tiling * 100) + (int)(offset * 10),
             () => GpuFixture.Picture(16, 1, (x, _) => x < 8 ? RlColor.White : RlColor.Black), repeat: true);
         var line = new LineStrip();
-        var points = new[] { new Vector2(0, 16), new Vector2(32, 16), new Vector2(64, 16) };
+        var points = new[] { 0f, 32f, 64f }.Select(x => new StripPoint(new Vector3(x, 16, 0), 8, RlColor.White, offset + (tiling * x / 64))).ToArray();
 
         var shot = _gpu.Render(64, 32, Backdrop, batch =>
-            line.Draw(batch, points, 8, 8, RlColor.White, RlColor.White, new Vector2(tiling, 1), new Vector2(offset, 0), texture, _gpu.Pass(ShaderCatalog.Default), null));
+            line.Draw(batch, points, Matrix4x4.Identity, 0, 1, texture, _gpu.Pass(ShaderCatalog.Default), null));
 
         GpuFixture.Save(shot, $"line-{tiling}-{offset}.png");
         // The middle of each 4-pixel cell along the line.
@@ -38,14 +38,14 @@ public sealed class LineAndMeshTests : IClassFixture<GpuFixture>
     }
 
     [WindowFact]
-    public void A_line_narrows_from_its_start_width_to_its_end_width_around_a_corner()
+    public void A_strip_takes_each_points_width_and_turns_corners()
     {
         var texture = _gpu.Upload(GpuFixture.Solid(1, 1, RlColor.White));
         var line = new LineStrip();
-        var points = new[] { new Vector2(8, 8), new Vector2(8, 56), new Vector2(56, 56) };
+        StripPoint[] points = [new(new Vector3(8, 8, 0), 12, RlColor.White, 0), new(new Vector3(8, 56, 0), 7, RlColor.White, 0.5f), new(new Vector3(56, 56, 0), 2, RlColor.White, 1)];
 
         var shot = _gpu.Render(64, 64, Backdrop, batch =>
-            line.Draw(batch, points, 12, 2, RlColor.White, RlColor.White, Vector2.One, Vector2.Zero, texture, _gpu.Pass(ShaderCatalog.Default), null));
+            line.Draw(batch, points, Matrix4x4.Identity, 0, 1, texture, _gpu.Pass(ShaderCatalog.Default), null));
 
         GpuFixture.Save(shot, "line-corner.png");
         int Width(int y) => Enumerable.Range(0, 64).Count(x => GpuFixture.At(shot, x, 63 - y).R > 128);

@@ -1,0 +1,119 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Skyvane.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Finds the GPU program of an engine material and the values it sends: for each property the desktop
+/// program reads, the property block's value, else the material's, else the engine shader's default,
+/// else the program's own. A material's values are worked out again only when its version moves on; a
+/// renderer with a property block gets its own set, refreshed each use (blocks are few: skeletons).
+/// A shader name without a desktop program draws with the default sprite program, logged once.
+/// </summary>
+public sealed class MaterialBinder
+{
+    private readonly ShaderLibrary _shaders;
+    private readonly Func<Texture, GpuTextureRef> _textures;
+    private readonly ConditionalWeakTable<Material, Binding> _materials = [];
+    private readonly ConditionalWeakTable<MaterialPropertyBlock, Binding> _blocks = [];
+    private readonly Dictionary<ShaderDefinition, int[]> _ids = new(ReferenceEqualityComparer.Instance);
+    private Material? _lastMaterial;
+    private Binding? _last;
+
+    /// <param name="textures">Gives the GPU texture of an engine texture, uploading it when needed.</param>
+    public MaterialBinder(ShaderLibrary shaders, Func<Texture, GpuTextureRef> textures)
+    {
+        _shaders = shaders;
+        _textures = textures;
+    }
+
+    /// <summary>
+    /// The program and values to draw a material with, a property block over it, and the main texture's
+    /// placement (scale x, y, offset x, y).
+    /// </summary>
+    public (GpuShader Shader, ShaderValues Values, Vector4 MainTextureST) Bind(Material material, MaterialPropertyBlock? block)
+    {
+        // Draw lists run in long stretches of one material; those skip the lookups.
+        var binding = ReferenceEquals(material, _lastMaterial) && _last!.Version == material.Version && !_last.HasTextures
+            ? _last
+            : Refresh(material);
+        if (block is null || block.IsEmpty)
+            return (binding.Shader!, binding.Values!, binding.MainTextureST);
+        var own = _blocks.GetOrCreateValue(block);
+        if (own.Values is null || !ReferenceEquals(own.Values.Shader, binding.Values!.Shader))
+            own.Values = new ShaderValues(binding.Values!.Shader);
+        Fill(own.Values, material, block);
+        return (binding.Shader!, own.Values, binding.MainTextureST);
+    }
+
+    private Binding Refresh(Material material)
+    {
+        var binding = _materials.GetOrCreateValue(material);
+        var shader = Program(material.Shader.Name);
+        if (binding.Values is null || !ReferenceEquals(binding.Shader, shader) || binding.Version != material.Version || binding.HasTextures
+            || !ReferenceEquals(binding.EngineShader, material.Shader))
+        {
+            binding.Shader = shader;
+            binding.EngineShader = material.Shader;
+            binding.Version = material.Version;
+            if (binding.Values is null || !ReferenceEquals(binding.Values.Shader, shader.Definition))
+                binding.Values = new ShaderValues(shader.Definition);
+            binding.HasTextures = Fill(binding.Values, material, null);
+            binding.MainTextureST = material.MainTextureST;
+        }
+        _lastMaterial = material;
+        _last = binding;
+        return binding;
+    }
+
+    /// <summary>The desktop program of an engine shader name, or the default sprite program.</summary>
+    public GpuShader Program(string name) => _shaders.Get(name) ?? _shaders.Get(Shader.SpriteDefaultName) ?? _shaders.Default;
+
+    /// <summary>Writes the values; true when some are textures (which may be re-uploaded, so are looked at each time).</summary>
+    private bool Fill(ShaderValues values, Material material, MaterialPropertyBlock? block)
+    {
+        var definition = values.Shader;
+        var ids = Ids(definition);
+        var hasTextures = false;
+        for (var i = 0; i < ids.Length; i++)
+        {
+            var property = definition.Properties[i];
+            var id = ids[i];
+            MaterialProperty found;
+            var has = (block is not null && block.Sheet.TryGet(id, out found))
+                || material.Sheet.TryGet(id, out found)
+                || material.Shader.TryGetDefault(id, out found);
+            if (property.Kind == ShaderPropertyKind.Texture)
+            {
+                hasTextures = true;
+                values.SetTexture(property.Name, has && found.Texture is { } texture && texture.IsAlive() ? _textures(texture) : default);
+            }
+            else
+            {
+                values.Set(property.Name, has ? found.Value : property.Default);
+            }
+        }
+        return hasTextures;
+    }
+
+    private int[] Ids(ShaderDefinition definition)
+    {
+        if (!_ids.TryGetValue(definition, out var ids))
+        {
+            ids = definition.Properties.Select(p => Shader.PropertyToID(p.Name)).ToArray();
+            _ids[definition] = ids;
+        }
+        return ids;
+    }
+
+    /// <summary>What was worked out for one material or block.</summary>
+    private sealed class Binding
+    {
+        public GpuShader? Shader;
+        public Shader? EngineShader;
+        public ShaderValues? Values;
+        public Vector4 MainTextureST;
+        public int Version;
+        public bool HasTextures;
+    }
+}
