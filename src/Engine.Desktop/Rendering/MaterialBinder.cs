@@ -15,7 +15,7 @@ public sealed class MaterialBinder
     private readonly ShaderLibrary _shaders;
     private readonly Func<Texture, GpuTextureRef> _textures;
     private readonly ConditionalWeakTable<Material, Binding> _materials = [];
-    private readonly ConditionalWeakTable<MaterialPropertyBlock, Binding> _blocks = [];
+    private readonly ConditionalWeakTable<MaterialPropertyBlock, ShaderValues> _blocks = [];
     private readonly Dictionary<ShaderDefinition, int[]> _ids = new(ReferenceEqualityComparer.Instance);
     private Material? _lastMaterial;
     private Binding? _last;
@@ -27,47 +27,55 @@ public sealed class MaterialBinder
         _textures = textures;
     }
 
-    /// <summary>
-    /// The program and values to draw a material with, a property block over it, and the main texture's
-    /// placement (scale x, y, offset x, y).
-    /// </summary>
-    public (GpuShader Shader, ShaderValues Values, Vector4 MainTextureST) Bind(Material material, MaterialPropertyBlock? block)
+    /// <summary>How to draw a material, a property block over it.</summary>
+    public BoundMaterial Bind(Material material, MaterialPropertyBlock? block)
     {
         // Draw lists run in long stretches of one material; those skip the lookups.
         var binding = ReferenceEquals(material, _lastMaterial) && _last!.Version == material.Version && !_last.HasTextures
             ? _last
             : Refresh(material);
         if (block is null || block.IsEmpty)
-            return (binding.Shader!, binding.Values!, binding.MainTextureST);
-        var own = _blocks.GetOrCreateValue(block);
-        if (own.Values is null || !ReferenceEquals(own.Values.Shader, binding.Values!.Shader))
-            own.Values = new ShaderValues(binding.Values!.Shader);
-        Fill(own.Values, material, block);
-        return (binding.Shader!, own.Values, binding.MainTextureST);
+            return binding.Bound;
+        var definition = binding.Bound.Values.Shader;
+        if (!_blocks.TryGetValue(block, out var own) || !ReferenceEquals(own.Shader, definition))
+        {
+            own = new ShaderValues(definition);
+            _blocks.AddOrUpdate(block, own);
+        }
+        Fill(own, material, block);
+        return Bound(binding.Bound.Shader, own, binding.Bound.MainTextureST);
     }
+
+    /// <summary>The desktop program of an engine shader name, or the default sprite program.</summary>
+    public GpuShader Program(string name) => _shaders.Get(name) ?? _shaders.Get(Shader.SpriteDefaultName) ?? _shaders.Default;
 
     private Binding Refresh(Material material)
     {
         var binding = _materials.GetOrCreateValue(material);
         var shader = Program(material.Shader.Name);
-        if (binding.Values is null || !ReferenceEquals(binding.Shader, shader) || binding.Version != material.Version || binding.HasTextures
-            || !ReferenceEquals(binding.EngineShader, material.Shader))
+        if (binding.Bound.Values is null || !ReferenceEquals(binding.Bound.Shader, shader) || binding.Version != material.Version
+            || binding.HasTextures || !ReferenceEquals(binding.EngineShader, material.Shader))
         {
-            binding.Shader = shader;
+            var values = binding.Bound.Values is { } old && ReferenceEquals(old.Shader, shader.Definition) ? old : new ShaderValues(shader.Definition);
+            binding.HasTextures = Fill(values, material, null);
+            binding.Bound = Bound(shader, values, material.MainTextureST);
             binding.EngineShader = material.Shader;
             binding.Version = material.Version;
-            if (binding.Values is null || !ReferenceEquals(binding.Values.Shader, shader.Definition))
-                binding.Values = new ShaderValues(shader.Definition);
-            binding.HasTextures = Fill(binding.Values, material, null);
-            binding.MainTextureST = material.MainTextureST;
         }
         _lastMaterial = material;
         _last = binding;
         return binding;
     }
 
-    /// <summary>The desktop program of an engine shader name, or the default sprite program.</summary>
-    public GpuShader Program(string name) => _shaders.Get(name) ?? _shaders.Get(Shader.SpriteDefaultName) ?? _shaders.Default;
+    private static BoundMaterial Bound(GpuShader shader, ShaderValues values, Vector4 mainTextureST)
+    {
+        var definition = shader.Definition;
+        var tint = Vector4.One;
+        foreach (var name in definition.VertexTints)
+            tint *= values.Get(name);
+        var plain = definition.FillAmount is { } fill && values.Get(fill).X <= 0f;
+        return new BoundMaterial(shader, values, mainTextureST, tint, plain);
+    }
 
     /// <summary>Writes the values; true when some are textures (which may be re-uploaded, so are looked at each time).</summary>
     private bool Fill(ShaderValues values, Material material, MaterialPropertyBlock? block)
@@ -86,11 +94,11 @@ public sealed class MaterialBinder
             if (property.Kind == ShaderPropertyKind.Texture)
             {
                 hasTextures = true;
-                values.SetTexture(property.Name, has && found.Texture is { } texture && texture.IsAlive() ? _textures(texture) : default);
+                values.SetTextureAt(i, has && found.Texture is { } texture && texture.IsAlive() ? _textures(texture) : default);
             }
             else
             {
-                values.Set(property.Name, has ? found.Value : property.Default);
+                values.SetAt(i, has ? found.Value : property.Default);
             }
         }
         return hasTextures;
@@ -106,13 +114,11 @@ public sealed class MaterialBinder
         return ids;
     }
 
-    /// <summary>What was worked out for one material or block.</summary>
+    /// <summary>What was worked out for one material.</summary>
     private sealed class Binding
     {
-        public GpuShader? Shader;
+        public BoundMaterial Bound;
         public Shader? EngineShader;
-        public ShaderValues? Values;
-        public Vector4 MainTextureST;
         public int Version;
         public bool HasTextures;
     }

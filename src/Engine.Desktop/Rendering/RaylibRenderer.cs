@@ -91,7 +91,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         try
         {
-            var (shader, values, _) = material is null ? (Shaders.Default, null, default) : _materials.Bind(material, null);
+            var bound = material is null ? (BoundMaterial?)null : _materials.Bind(material, null);
+            var shader = bound?.Shader ?? Shaders.Default;
+            var values = bound?.Values;
             var first = pass < 0 ? 0 : Math.Min(pass, shader.PassCount - 1);
             var last = pass < 0 ? shader.PassCount - 1 : first;
             var rect = destination is not null ? new Rect(0, 0, destination.Width, destination.Height)
@@ -202,17 +204,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Draw(in DrawCommand command, DrawList list, in Matrix4x4 viewProjection)
     {
-        var (shader, values, st) = _materials.Bind(command.Material, command.Properties);
-        var pass = shader.Pass(0);
+        var bound = _materials.Bind(command.Material, command.Properties);
+        var pass = bound.Plain ? Shaders.Default.Pass(0) : bound.Shader.Pass(0);
+        var values = bound.Plain ? null : bound.Values;
         var texture = command.Texture is { } t && t.IsAlive() ? GpuTexture(t) : White();
-        var color = ToRl(command.Color);
+        var st = bound.MainTextureST;
+        var tint = bound.Tint;
+        var color = ToRl(command.Color * new Color(tint.X, tint.Y, tint.Z, tint.W));
         switch (command.Kind)
         {
             case DrawKind.Sprite:
                 DrawSprite(command, viewProjection, st, color, texture, pass, values);
                 break;
             case DrawKind.Line:
-                DrawLine(command, list.GetLinePoints(command), viewProjection, st, texture, pass, values);
+                DrawLine(command, list.GetLinePoints(command), viewProjection, st, color, texture, pass, values);
                 break;
             case DrawKind.Mesh:
                 DrawMesh(command, viewProjection, st, color, texture, pass, values);
@@ -224,7 +229,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawSprite(in DrawCommand c, in Matrix4x4 vp, Vector4 st, RlColor color, GpuTextureRef texture, GpuShaderPass pass, ShaderValues values)
+    private void DrawSprite(in DrawCommand c, in Matrix4x4 vp, Vector4 st, RlColor color, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
     {
         var uv = new Vector4(c.Uv.X, c.Uv.Y, c.Uv.X + c.Uv.Width, c.Uv.Y + c.Uv.Height) * new Vector4(st.X, st.Y, st.X, st.Y) + new Vector4(st.Z, st.W, st.Z, st.W);
         var (p0, p1, p2, p3) = (Project(c.V0, vp), Project(c.V1, vp), Project(c.V2, vp), Project(c.V3, vp));
@@ -254,7 +259,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawLine(in DrawCommand c, ReadOnlySpan<LinePoint> points, in Matrix4x4 vp, Vector4 st, GpuTextureRef texture, GpuShaderPass pass, ShaderValues values)
+    private void DrawLine(in DrawCommand c, ReadOnlySpan<LinePoint> points, in Matrix4x4 vp, Vector4 st, RlColor color, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
     {
         if (points.Length < 2)
             return;
@@ -266,12 +271,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             var p = points[i];
             var along = stretch ? (length > 0 ? p.Distance / length : 0) : p.Distance;
-            _points[i] = new StripPoint(p.Position, p.Width, Multiply(ToRl(p.Color), ToRl(c.Color)), (along * st.X) + st.Z);
+            _points[i] = new StripPoint(p.Position, p.Width, Multiply(ToRl(p.Color), color), (along * st.X) + st.Z);
         }
         _strip.Draw(_batch, _points.AsSpan(0, points.Length), vp, st.W, st.Y + st.W, texture, pass, values);
     }
 
-    private void DrawMesh(in DrawCommand c, in Matrix4x4 vp, Vector4 st, RlColor color, GpuTextureRef texture, GpuShaderPass pass, ShaderValues values)
+    private void DrawMesh(in DrawCommand c, in Matrix4x4 vp, Vector4 st, RlColor color, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
     {
         if (c.Mesh is not { } mesh || !mesh.IsAlive())
             return;
@@ -303,7 +308,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             color, triangles, texture, pass, values);
     }
 
-    private void DrawParticle(in ParticleQuad particle, in Matrix4x4 vp, Vector4 st, RlColor tint, GpuTextureRef texture, GpuShaderPass pass, ShaderValues values)
+    private void DrawParticle(in ParticleQuad particle, in Matrix4x4 vp, Vector4 st, RlColor tint, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
     {
         var half = particle.Size / 2f;
         var (sin, cos) = MathF.SinCos(particle.Rotation * MathF.PI / 180f);

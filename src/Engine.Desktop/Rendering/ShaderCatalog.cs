@@ -26,13 +26,15 @@ public static class ShaderCatalog
         ShaderProperty.Float("_FillAlpha"),
     ];
 
+    private static readonly string[] SpriteTints = ["_Color", "_TintColor"];
+
     private static readonly Dictionary<string, ShaderDefinition> Definitions = new ShaderDefinition[]
     {
         new(Default, [new("copy.fs")], []),
         Sprite("Sprites/Default"),
         Sprite("sprite_fill"),
         Sprite("laser_line"),
-        new("additive", [new("sprite_fill.fs") { Additive = true }], SpriteProperties),
+        new("additive", [new("sprite_fill.fs") { Additive = true }], SpriteProperties) { VertexTints = SpriteTints },
         new("UI_Gray", [new("gray.fs")], []),
         new("UI_gray_split_alpha", [new("gray.fs")], []),
         new("skeleton_fill", [new("skeleton_fill.fs")],
@@ -40,7 +42,11 @@ public static class ShaderCatalog
             ShaderProperty.Color("_FillColor", White),
             ShaderProperty.Float("_FillPhase"),
             ShaderProperty.Color("_Color", White),
-        ]),
+        ])
+        {
+            VertexTints = ["_Color"],
+            FillAmount = "_FillPhase",
+        },
         // Pass 0 is a plain copy (a downsample when the target is smaller); 1 and 2 blur across and up.
         new("VxMobileBlur",
         [
@@ -86,7 +92,8 @@ public static class ShaderCatalog
         return reader.ReadToEnd();
     }
 
-    private static ShaderDefinition Sprite(string name) => new(name, [new("sprite_fill.fs")], SpriteProperties);
+    private static ShaderDefinition Sprite(string name) =>
+        new(name, [new("sprite_fill.fs")], SpriteProperties) { VertexTints = SpriteTints, FillAmount = "_FillAlpha" };
 
     /// <summary>A fragment source with a pass's macros put right after its version line.</summary>
     public static string FragmentSource(ShaderPassDefinition pass)

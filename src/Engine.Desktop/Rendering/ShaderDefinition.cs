@@ -6,6 +6,18 @@ namespace Skyvane.Engine.Desktop.Rendering;
 /// </summary>
 public sealed record ShaderDefinition(string Name, IReadOnlyList<ShaderPassDefinition> Passes, IReadOnlyList<ShaderProperty> Properties)
 {
+    /// <summary>
+    /// Colour properties multiplied into the vertex colour before drawing instead of read per pixel, so
+    /// materials that differ only in them still share a batch.
+    /// </summary>
+    public IReadOnlyList<string> VertexTints { get; init; } = [];
+
+    /// <summary>
+    /// The float that blends toward the fill colour; while it is 0 the material draws as a plain tinted
+    /// copy, through the default program, which is the cheapest per pixel and batches with other sprites.
+    /// </summary>
+    public string? FillAmount { get; init; }
+
     /// <summary>The index of a property by name, or -1.</summary>
     public int IndexOf(string property)
     {

@@ -44,6 +44,24 @@ public sealed class ShaderValues
 
     public bool Set(string name, float value) => Set(name, new Vector4(value, 0, 0, 0));
 
+    /// <summary>Sets the value of the property at an index of the shader's list.</summary>
+    public void SetAt(int index, Vector4 value)
+    {
+        if (_values[index] == value)
+            return;
+        _values[index] = value;
+        Version++;
+    }
+
+    /// <summary>Sets the texture of the property at an index of the shader's list.</summary>
+    public void SetTextureAt(int index, GpuTextureRef texture)
+    {
+        if (_textures[index] == texture)
+            return;
+        _textures[index] = texture;
+        Version++;
+    }
+
     /// <summary>Sets a texture property; false when the shader has no texture of that name.</summary>
     public bool SetTexture(string name, GpuTextureRef texture)
     {

@@ -72,6 +72,25 @@ public sealed class RendererTests : IClassFixture<GpuFixture>
         Assert.Equal(Backdrop, At(shot, box, 200, 700));
     }
 
+    [WindowFact]
+    public void Material_and_block_tints_multiply_the_sprite_colour()
+    {
+        using var scene = new Scene(_gpu);
+        var byMaterial = scene.Square(new Vector2(200, 568), 160, new Color(1, 1, 1));
+        byMaterial.Material.Color = new Color(1, 0, 0);
+        var skeleton = scene.Square(new Vector2(440, 568), 160, new Color(1, 1, 0));
+        skeleton.SharedMaterial = new Material(scene.Register("skeleton_fill", "_FillPhase"));
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", new Color(0, 1, 1));
+        skeleton.SetPropertyBlock(block);
+
+        using var shot = scene.Frame("renderer-tints.png");
+
+        var box = _gpu.Window.Letterbox;
+        Assert.Equal(new SKColor(255, 0, 0), At(shot, box, 200, 568));
+        Assert.Equal(new SKColor(0, 255, 0), At(shot, box, 440, 568));
+    }
+
     [WindowTheory]
     [InlineData(0f, false, true)]
     [InlineData(180f, false, false)]

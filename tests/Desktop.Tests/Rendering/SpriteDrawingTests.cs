@@ -147,24 +147,26 @@ public sealed class SpriteDrawingTests : IClassFixture<GpuFixture>
     }
 
     [WindowFact]
-    public void The_skeleton_fill_reads_its_phase_and_tint()
+    public void The_skeleton_fill_blends_by_its_phase()
     {
-        var texture = _gpu.Upload(GpuFixture.Solid(4, 4, new RlColor(200, 200, 200, 255)));
+        var texture = _gpu.Upload(GpuFixture.Solid(4, 4, new RlColor(200, 0, 0, 255)));
         var pass = _gpu.Pass("skeleton_fill");
-        var tinted = new ShaderValues(pass.Definition);
-        tinted.Set("_Color", new Vector4(1, 0, 0, 1));
-        var flashed = new ShaderValues(pass.Definition);
-        flashed.Set("_FillColor", Vector4.One);
-        flashed.Set("_FillPhase", 1f);
+        var half = new ShaderValues(pass.Definition);
+        half.Set("_FillColor", Vector4.One);
+        half.Set("_FillPhase", 0.5f);
+        var full = new ShaderValues(pass.Definition);
+        full.Set("_FillColor", new Vector4(0, 1, 0, 1));
+        full.Set("_FillPhase", 1f);
 
         var shot = _gpu.Render(16, 8, Backdrop, batch =>
         {
-            batch.Add(Quad.Rectangle(0, 0, 8, 8, RlColor.White), texture, pass, tinted);
-            batch.Add(Quad.Rectangle(8, 0, 16, 8, RlColor.White), texture, pass, flashed);
+            batch.Add(Quad.Rectangle(0, 0, 8, 8, RlColor.White), texture, pass, half);
+            batch.Add(Quad.Rectangle(8, 0, 16, 8, RlColor.White), texture, pass, full);
         });
 
-        Assert.Equal(new RlColor(200, 0, 0, 255), GpuFixture.At(shot, 4, 4) with { A = 255 });
-        Assert.Equal(new RlColor(255, 255, 255, 255), GpuFixture.At(shot, 12, 4) with { A = 255 });
+        var c = GpuFixture.At(shot, 4, 4);
+        Assert.True(c.R is >= 226 and <= 229 && c.G is >= 126 and <= 129, $"half way: {c}");
+        Assert.Equal(new RlColor(0, 255, 0, 255), GpuFixture.At(shot, 12, 4) with { A = 255 });
     }
 
     /// <summary>The UV rectangle (lower left and size, v up) of an atlas region given from the image's top left.</summary>
