@@ -50,7 +50,8 @@ public static unsafe class ImageBlit
         }
     }
 
-    private static void Draw(QuadBatch batch, GpuTextureRef source, Vector2 targetSize, GpuShaderPass pass, ShaderValues? values)
+    /// <summary>Copies <paramref name="source"/> over the current target's viewport (set up with a unit-square projection).</summary>
+    public static void Draw(QuadBatch batch, GpuTextureRef source, Vector2 targetSize, GpuShaderPass pass, ShaderValues? values)
     {
         batch.Invalidate();
         batch.TargetSize = targetSize;

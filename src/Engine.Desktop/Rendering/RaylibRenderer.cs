@@ -86,7 +86,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var copy = Raylib.LoadRenderTexture(source.Width, source.Height);
             snapshot = copy;
             using (DrawTarget.Texture(copy, DrawTarget.Ortho(0, 1, 0, 1)))
-                Copy(from, new Vector2(copy.Texture.Width, copy.Texture.Height), _materials.Program(ShaderCatalog.Default).Pass(0), null);
+                ImageBlit.Draw(_batch, from, new Vector2(copy.Texture.Width, copy.Texture.Height), Shaders.Default.Pass(0), null);
             from = GpuTextureRef.From(copy.Texture);
         }
         try
@@ -101,7 +101,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             using var scope = Target(destination, rect, DrawTarget.Ortho(0, 1, 0, 1));
             _batch.Time = (float)Time.Elapsed;
             for (var p = first; p <= last; p++)
-                Copy(from, new Vector2(scope.ViewportWidth, scope.ViewportHeight), shader.Pass(p), values);
+                ImageBlit.Draw(_batch, from, new Vector2(scope.ViewportWidth, scope.ViewportHeight), shader.Pass(p), values);
         }
         finally
         {
@@ -397,16 +397,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var scale = box.Width / Letterbox.DesignWidth;
         var topLeft = box.ToWindow(new Vector2(rect.X, rect.Y + rect.Height));
         return DrawTarget.Screen(topLeft.X, topLeft.Y, rect.Width * scale, rect.Height * box.Height / Letterbox.DesignHeight, projection);
-    }
-
-    private void Copy(GpuTextureRef source, Vector2 targetSize, GpuShaderPass pass, ShaderValues? values)
-    {
-        _batch.Invalidate();
-        _batch.TargetSize = targetSize;
-        Rlgl.DisableColorBlend();
-        _batch.Add(Quad.Rectangle(0, 0, 1, 1, RlColor.White), source, pass, values);
-        _batch.Flush();
-        Rlgl.EnableColorBlend();
     }
 
     private GpuTextureRef White()
