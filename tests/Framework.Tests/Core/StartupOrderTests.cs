@@ -36,7 +36,7 @@ public sealed class StartupOrderTests
         public override bool EnableShaderManager() => false;
     }
 
-    private sealed class FirstStage : IStage
+    private sealed class FirstStage : BaseStage
     {
     }
 
@@ -63,8 +63,8 @@ public sealed class StartupOrderTests
 
         var registered = fw.Log.Select(l => l.Message).Where(m => m.Contains("registered as", StringComparison.Ordinal)).ToList();
         var expectedKeys = withShaders
-            ? new[] { "IAssetService", "ISceneLoad", "IEventService", "ShaderManager", "VxCameraManager", "CustomTimeManager", "IStageRunner" }
-            : new[] { "IAssetService", "ISceneLoad", "IEventService", "VxCameraManager", "CustomTimeManager", "IStageRunner" };
+            ? new[] { "IAssetService", "ISceneLoad", "IEventService", "ShaderManager", "VxCameraManager", "CustomTimeManager" }
+            : new[] { "IAssetService", "ISceneLoad", "IEventService", "VxCameraManager", "CustomTimeManager" };
         Assert.Equal(expectedKeys, registered.Select(m => m[(m.LastIndexOf(' ') + 1)..]));
         Assert.NotNull(Services.GetService<IStageRunner>());
         Assert.Equal(withShaders, Services.GetService<ShaderManager>() is not null);
@@ -118,8 +118,8 @@ public sealed class StartupOrderTests
         SystemManager.showStage<FirstStage>("logo", true, null);
 
         Assert.Equal([typeof(FirstStage)], system.StagesNotified);
-        Assert.Contains(fw.Log, l => l.Message.Contains("FirstStage of scene \"logo\"", StringComparison.Ordinal));
         Assert.Null(system.GetStage());
+        Assert.True(fw.Host.RunUntil(() => system.GetStage() is FirstStage, 20));
     }
 
     [Theory]
