@@ -27,7 +27,7 @@ public sealed class PointerClickListener : PointerEventListener,
         if (!_isPointerDown)
             return;
         _pointerDownTimePassed += Time.DeltaTime;
-        if (_pointerDownTimePassed > DEFAULT_CLICK_TIME)
+        if (UIEventListenerMgr.IsPast(_pointerDownTimePassed, DEFAULT_CLICK_TIME))
             SetBtnPressColor(1f);
     }
 
@@ -62,7 +62,7 @@ public sealed class PointerClickListener : PointerEventListener,
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (_pointerDownTimePassed < DEFAULT_CLICK_TIME && !_isDrag)
+        if (UIEventListenerMgr.IsWithin(_pointerDownTimePassed, DEFAULT_CLICK_TIME) && !_isDrag)
             NotifyEventCBFunc(eventData);
         _isPointerDown = false;
     }
@@ -70,7 +70,7 @@ public sealed class PointerClickListener : PointerEventListener,
     public void OnEndDrag(PointerEventData eventData)
     {
         _scrollRect?.OnEndDrag(eventData);
-        if (_pointerDownTimePassed < DEFAULT_CLICK_TIME && !_isOutLimit)
+        if (UIEventListenerMgr.IsWithin(_pointerDownTimePassed, DEFAULT_CLICK_TIME) && !_isOutLimit)
             NotifyEventCBFunc(eventData);
         _isPointerDown = false;
         _isDrag = false;

@@ -22,7 +22,7 @@ public sealed class PointerLongDownListener : PointerEventListener,
         if (!_isPointerDown)
             return;
         _pointerDownTimePassed += Time.DeltaTime;
-        if (_pointerDownTimePassed > DEFAULT_CLICK_TIME && !_isOutLimit)
+        if (UIEventListenerMgr.IsPast(_pointerDownTimePassed, DEFAULT_CLICK_TIME) && !_isOutLimit)
         {
             if (_pointerEventData is not null)
                 NotifyEventCBFunc(_pointerEventData);

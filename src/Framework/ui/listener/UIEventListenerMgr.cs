@@ -9,6 +9,7 @@ namespace VxFrame;
 /// </summary>
 public sealed class UIEventListenerMgr
 {
+    private const float HoldTolerance = 1e-5f;
     public static float LimitClickTime = 1f;
     private static float _limitDragLengthX = 0.010416667f;
     private static float _limitDragLengthY = 0.013888889f;
@@ -53,6 +54,15 @@ public sealed class UIEventListenerMgr
 
     /// <summary>The screen size read; the engine's screen unless a test gives another.</summary>
     internal static Func<(int Width, int Height)> ScreenSize { get; set; } = () => (Screen.Width, Screen.Height);
+
+    /// <summary>
+    /// A hold summed frame by frame has passed the limit. Sums of frame steps carry rounding, so
+    /// they are compared as the engine compares waits: holds within a hundred-thousandth of a
+    /// second count as equal, and a hold of exactly the limit neither clicks nor has passed it.
+    /// </summary>
+    internal static bool IsPast(float held, float limit) => held > limit + HoldTolerance;
+
+    internal static bool IsWithin(float held, float limit) => held < limit - HoldTolerance;
 
     public static T? AddEventListener<T>(SceneObject? go) where T : PointerEventListener
     {
