@@ -1,26 +1,30 @@
+using System.Collections;
 using Skyvane.Engine;
 
 namespace VxPlugins;
 
-/// <summary>An editor-filled ordered list of scene objects that panels, dialogs and widgets read by name or position.</summary>
+/// <summary>An editor-filled list of objects that panels, dialogs and widgets look up by name or by position.</summary>
 public sealed class GameObjectList : Behaviour
 {
-    public List<SceneObject?>? GameObjectLst = new();
+    /// <summary>The entries in order; entries may be empty.</summary>
+    public List<SceneObject?> GameObjectLst = new();
 
-    /// <summary>The first live entry with exactly this name, else none; logs nothing.</summary>
+    /// <summary>The first non-empty entry with exactly this name, or none; a miss is not logged.</summary>
     public SceneObject? Find(string name)
     {
-        if (GameObjectLst is null)
-            return null;
-        foreach (var go in GameObjectLst)
+        foreach (var entry in GameObjectLst)
         {
-            if (go.IsAlive() && string.Equals(go.Name, name, StringComparison.Ordinal))
-                return go;
+            if (entry.IsAlive() && string.Equals(entry!.Name, name, StringComparison.Ordinal))
+            {
+                return entry;
+            }
         }
+
         return null;
     }
 
+    /// <summary>The component of kind <typeparamref name="T"/> on the entry of that name, or none.</summary>
     public T? Find<T>(string name) where T : class => Find(name)?.GetComponent<T>();
 
-    public System.Collections.ArrayList toArrayList() => new(GameObjectLst ?? new List<SceneObject?>());
+    public ArrayList toArrayList() => new(GameObjectLst);
 }

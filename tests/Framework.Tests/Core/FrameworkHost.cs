@@ -14,10 +14,11 @@ internal sealed class FrameworkHost : IDisposable
 
     private readonly string _root;
 
-    public FrameworkHost()
+    public FrameworkHost(bool withBlurShader = true)
     {
         _root = Path.Combine(Path.GetTempPath(), "skyvane-fw-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_root);
+        Skyvane.Framework.Tests.Assets.PackagedContent.Write(Path.Combine(_root, "streaming"), withBlurShader);
         Host = new HeadlessHost(_root, Path.Combine(_root, "streaming"));
         Services.Reset();
         SystemManager.Reset();

@@ -55,17 +55,18 @@ public sealed class StartupOrderTests
         var app = new SceneObject("App");
         RecordingSystem system = withShaders ? app.AddComponent<RecordingSystem>() : app.AddComponent<NoShaderSystem>();
 
-        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 20));
+        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 60));
 
         var expected = new List<Type> { system.GetType(), typeof(VxActionBehaviour) };
         expected.AddRange(ServicesInOrder.Where(t => withShaders || t != typeof(ShaderManager)));
         Assert.Equal(expected, app.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));
 
         var registered = fw.Log.Select(l => l.Message).Where(m => m.Contains("registered as", StringComparison.Ordinal)).ToList();
-        var expectedKeys = withShaders
-            ? new[] { "IAssetService", "ISceneLoad", "IEventService", "ShaderManager", "VxCameraManager", "CustomTimeManager" }
-            : new[] { "IAssetService", "ISceneLoad", "IEventService", "VxCameraManager", "CustomTimeManager" };
-        Assert.Equal(expectedKeys, registered.Select(m => m[(m.LastIndexOf(' ') + 1)..]));
+        Assert.Equal(
+            new[] { "IEventService", "VxCameraManager", "CustomTimeManager" },
+            registered.Select(m => m[(m.LastIndexOf(' ') + 1)..]));
+        Assert.IsType<AssetService>(Services.GetService<IAssetService>());
+        Assert.IsType<SceneLoader>(Services.GetService<ISceneLoad>());
         Assert.NotNull(Services.GetService<IStageRunner>());
         Assert.Equal(withShaders, Services.GetService<ShaderManager>() is not null);
     }
@@ -77,18 +78,29 @@ public sealed class StartupOrderTests
         var app = new SceneObject("App");
         var system = app.AddComponent<RecordingSystem>();
 
-        fw.Step();
-        // The shader service waits a frame for its bundle: nothing after it is added meanwhile.
-        Assert.NotNull(Services.GetService<IEventService>());
+        Assert.True(fw.Host.RunUntil(() => Services.GetService<IEventService>() is not null, 60));
+        // The shader service waits for its bundle and shader: nothing after it is added meanwhile.
         Assert.Null(app.GetComponent<VxCameraManager>());
         Assert.Equal(-1, system.InitializeEndedFrame);
 
-        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 20));
+        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 60));
 
         Assert.True(system.InitializeEndedFrame > 1);
         Assert.Equal(system.InitializeEndedFrame, system.EnterFirstStageStartedFrame);
         Assert.Equal(system.EnterFirstStageStartedFrame + 1, system.EnterFirstStageEndedFrame);
         Assert.Equal((1136, 640), system.RawResolution);
+    }
+
+    [Fact]
+    public void Start_up_goes_on_without_the_blur_shader_and_says_so()
+    {
+        using var fw = new FrameworkHost(withBlurShader: false);
+        var system = new SceneObject("App").AddComponent<RecordingSystem>();
+
+        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 60));
+        Assert.NotNull(Services.GetService<ShaderManager>());
+        Assert.Null(Services.GetService<ShaderManager>()!.Blur);
+        Assert.Contains(fw.Errors, e => e.Contains(ShaderManager.BlurShader, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -113,7 +125,7 @@ public sealed class StartupOrderTests
     {
         using var fw = new FrameworkHost();
         var system = new SceneObject("App").AddComponent<RecordingSystem>();
-        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 20));
+        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 60));
 
         SystemManager.showStage<FirstStage>("logo", true, null);
 
@@ -170,7 +182,7 @@ public sealed class StartupOrderTests
         using var fw = new FrameworkHost();
         var app = StandinApplication.Launch();
 
-        Assert.True(fw.Host.RunUntil(() => app.SceneObject.GetComponent<StandinSystem>()?.EnteredFirstStage == true, 20));
+        Assert.True(fw.Host.RunUntil(() => app.SceneObject.GetComponent<StandinSystem>()?.EnteredFirstStage == true, 60));
         Assert.Contains(fw.Log, l => l.Message.StartsWith("StandinSystem: EnterFirstStage", StringComparison.Ordinal));
     }
 }

@@ -11,6 +11,8 @@ internal sealed class RecordingSceneLoad : ISceneLoad
 
     public RecordingSceneLoad(StageHost host) => _host = host;
 
+    public event EventHandler? SceneLoadEndHandler;
+
     public bool Loading => Time.FrameCount < _loadingUntil;
 
     public void LoadScene(string sceneName)
@@ -22,5 +24,6 @@ internal sealed class RecordingSceneLoad : ISceneLoad
                 EngineObject.Destroy(root);
         }
         _loadingUntil = Time.FrameCount + 2;
+        SceneLoadEndHandler?.Invoke(this, EventArgs.Empty);
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using Skyvane.Engine;
 using Skyvane.Engine.UI;
+using Skyvane.Engine.Content;
+using Skyvane.Framework.Tests.Assets;
 using Skyvane.Framework.Tests.Core;
 using VxFrame;
 
@@ -26,12 +28,20 @@ internal sealed class StageHost : IDisposable
     public StageHost()
     {
         _fw = new FrameworkHost();
-        AssetService.ResetProvided();
         SpecialScreenAdapter.Reset();
         UIEventListenerMgr.Reset();
         App = new SceneObject("App");
         System = App.AddComponent<BareSystem>();
-        Assets = Start<AssetService>();
+        // Bundles come from memory: "prefab/test" holds the text asset "icon"; templates are
+        // registered under it by Template.
+        var bundles = new FakeBundles();
+        AssetBundleManager.Downloader = bundles;
+        AssetBundleManager.BaseDownloadingURL = "file:///pkg/";
+        AssetBundleManager.AssetBundleManifestObject = new AssetBundleManifest([("prefab/test", Array.Empty<string>(), default(Hash128))]);
+        new SceneObject("AssetBundleManager").AddComponent<AssetBundleManager>();
+        bundles.Serve("prefab/test", "icon");
+        Assets = App.AddComponent<AssetService>();
+        Services.AddService<IAssetService>(Assets);
         Scenes = new RecordingSceneLoad(this);
         Services.AddService<ISceneLoad>(Scenes);
         Runner = Start<StageRunner>();
@@ -91,11 +101,15 @@ internal sealed class StageHost : IDisposable
                 parent = existing;
             }
         }
-        AssetService.Provide("prefab/test", assetName, root);
+        ((IAssetService)Services.GetService<IAssetService>()!).AddOtherLoadedAsset<EngineObject>(root, "prefab/test", assetName);
         return root;
     }
 
-    public void Dispose() => _fw.Dispose();
+    public void Dispose()
+    {
+        Assets.UnloadAll();
+        _fw.Dispose();
+    }
 
     private T Start<T>() where T : ServiceBehaviour
     {

@@ -124,7 +124,7 @@ public sealed class StageSwitchTests : IDisposable
         Assert.True(_host.RunUntil(() => _host.Events.Any(e => e.What.EndsWith(".Enter", StringComparison.Ordinal))));
         var entered = Time.FrameCount;
 
-        Assert.True(_host.RunUntil(() => _host.Assets.UnloadRequests > 0, 300) == (frames > 0));
+        Assert.True(_host.RunUntil(() => _host.Assets.AssetUnloading, 300) == (frames > 0));
         if (frames > 0)
             Assert.InRange(Time.FrameCount - entered, frames, frames + 1);
     }

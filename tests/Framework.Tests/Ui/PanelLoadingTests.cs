@@ -174,16 +174,14 @@ public sealed class PanelLoadingTests : IDisposable
     [Fact]
     public void Waiting_for_loads_takes_the_list_so_a_second_wait_ends_at_once()
     {
-        StageHost.Template("icon");
         var panel = _panels.AddPanel<BalancePanel>(null)!;
-        panel.addToLoadingWaitList(panel.LoadAssetToPanel<SceneObject>("prefab/test", "icon", null));
+        panel.addToLoadingWaitList(panel.LoadAssetToPanel<TextAsset>("prefab/test", "icon", null));
         var first = panel.WaitForLoadingOver();
         var second = panel.WaitForLoadingOver();
 
         Assert.True(first.MoveNext());
         Assert.False(second.MoveNext());
-        _host.Step();
-        Assert.False(first.MoveNext());
+        Assert.True(_host.RunUntil(() => !first.MoveNext(), 10));
         Assert.Single(panel.AutoReleaseList!);
     }
 

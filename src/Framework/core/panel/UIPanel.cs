@@ -46,16 +46,17 @@ public class UIPanel : VxUIBehaviour
             OnResLoadEnd(null, resPath ?? "");
             return;
         }
-        ResourceUtil.LoadAssetToReleaseList<SceneObject>(resPath, resName, OnResLoadEnd, this);
+        ResourceUtil.LoadAssetToReleaseList<EngineObject>(resPath, resName, OnResLoadEnd, this);
     }
 
-    public void OnResLoadEnd(SceneObject? template, string bundlePath)
+    /// <summary>The template is a packaged <see cref="ObjectTemplate"/>, or an inactive prototype object built in code.</summary>
+    public void OnResLoadEnd(EngineObject? template, string bundlePath)
     {
         if (HasDisposed)
             return;
-        if (template.IsAlive())
+        var instance = InstantiateTemplate(template);
+        if (instance is not null)
         {
-            var instance = EngineObject.Instantiate(template);
             _PanelGO = instance;
             instance.SetActive(true);
             SceneObject.Name = "[" + GetType().Name + "] " + _resName;
@@ -70,6 +71,14 @@ public class UIPanel : VxUIBehaviour
             // An inactive object cannot host routines; the sequence still has to run.
             SystemManager.getInstance()?.StartRoutine(initing());
     }
+
+    /// <summary>A copy of a packaged template or of a prototype object at the root; none for anything else.</summary>
+    public static SceneObject? InstantiateTemplate(EngineObject? template) => template switch
+    {
+        ObjectTemplate t when t.IsAlive() => EngineObject.Instantiate(t),
+        SceneObject prototype when prototype.IsAlive() => EngineObject.Instantiate(prototype),
+        _ => null,
+    };
 
     public IEnumerator initing()
     {

@@ -6,8 +6,8 @@ namespace VxFrame;
 
 /// <summary>
 /// The stage template: a "UIList" canvas for panels, a "PopList" canvas for pop-ups and a
-/// "StageScene" world root. Built in code while there is no packaged resource to load it from;
-/// kept inactive and across scene loads, as templates are.
+/// "StageScene" world root, built in code when the packaged resource is missing; kept inactive
+/// and across scene loads, as a prototype.
 /// </summary>
 internal static class StageObjectTemplate
 {

@@ -14,7 +14,7 @@ public sealed class StageRunner : ServiceBehaviour, IStageRunner
     private readonly Stack<StageLoadParams> _stageStack;
     private StageLoadParams? _currentStageParams;
     private IStage? _lastStage;
-    private SceneObject? _stageTemplate;
+    private EngineObject? _stageTemplate;
     private ITransition? _transition;
     private bool _isLoading;
     private EventHandler<CreateStageProgressChangeEventArgs>? _StageChangeProgressHandler;
@@ -56,8 +56,6 @@ public sealed class StageRunner : ServiceBehaviour, IStageRunner
     /// <summary>True while a switch routine runs.</summary>
     public bool IsLoading => _isLoading;
 
-    /// <summary>Where the stage template comes from; tests and the packaged resource may give another.</summary>
-    internal static Func<SceneObject?> TemplateSource { get; set; } = StageObjectTemplate.Build;
 
     public void ShowStage(Type stageType, string sceneName, bool needloadScene, Action<IStage>? addStageCallBack)
     {
@@ -74,9 +72,7 @@ public sealed class StageRunner : ServiceBehaviour, IStageRunner
     /// <summary>A new instance of the stage template, active, at the root of the scene.</summary>
     public SceneObject CreateStageObject()
     {
-        if (!_stageTemplate.IsAlive())
-            return new SceneObject("StageObject");
-        var instance = EngineObject.Instantiate(_stageTemplate);
+        var instance = UIPanel.InstantiateTemplate(_stageTemplate) ?? new SceneObject("StageObject");
         instance.SetActive(true);
         return instance;
     }
@@ -106,10 +102,11 @@ public sealed class StageRunner : ServiceBehaviour, IStageRunner
     protected override IEnumerator BindService()
     {
         Services.AddService<IStageRunner>(this);
-        var template = TemplateSource();
-        // The template arrives as an asynchronous load does: not before the next frame.
-        yield return null;
-        _stageTemplate = template.IsAlive() ? template : null;
+        var load = Resources.LoadAsync<ObjectTemplate>(StageObjectTemplate.ResourcePath);
+        while (!load.IsDone)
+            yield return null;
+        // Without the packaged template the same three roots are built in code.
+        _stageTemplate = load.Asset as ObjectTemplate ?? (EngineObject)StageObjectTemplate.Build();
     }
 
     /// <summary>

@@ -3,5 +3,5 @@ namespace Skyvane.Engine.UI;
 /// <summary>Stand-in: the root of a UI subtree and the camera it renders through.</summary>
 public sealed class Canvas : Behaviour
 {
-    public object? WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set; }
 }

@@ -9,5 +9,5 @@ public class PointerEventData : BaseEventData
 
     public Vector2 PressPosition { get; set; }
 
-    public object? PressEventCamera { get; set; }
+    public Camera? PressEventCamera { get; set; }
 }

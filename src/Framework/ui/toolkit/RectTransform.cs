@@ -31,7 +31,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Whether a screen point lies in the element's rectangle; the camera is the one the press came through.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint, object? camera)
+    public bool ContainsScreenPoint(Vector2 screenPoint, Camera? camera)
     {
         _ = camera;
         var r = ScreenRect;

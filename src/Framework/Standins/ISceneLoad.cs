@@ -1,9 +1,0 @@
-namespace VxFrame;
-
-/// <summary>Stand-in: the scene service's interface.</summary>
-public interface ISceneLoad : IService
-{
-    bool Loading { get; }
-
-    void LoadScene(string sceneName);
-}
