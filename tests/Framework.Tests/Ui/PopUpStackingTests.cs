@@ -33,6 +33,14 @@ public sealed class PopUpStackingTests : IDisposable
         }
     }
 
+    /// <summary>A panel whose template is at hand, so it loads inside the call that asks for it.</summary>
+    public sealed class AtHandPanel : UIPanel
+    {
+        internal static SceneObject? Template;
+
+        public override void LoadPanel(string? resPath, string? resName) => OnResLoadEnd(Template, "");
+    }
+
     private readonly StageHost _host = new();
     private readonly StageA _stage;
     private readonly PopManager _pops;
@@ -266,6 +274,22 @@ public sealed class PopUpStackingTests : IDisposable
         _host.Step(2);
         Assert.True(showing.IsDisposed);
         Assert.Equal(0, _pops.getPopCount());
+    }
+
+    [Fact]
+    public void A_pop_up_whose_panel_loads_inside_its_show_still_covers_the_one_below()
+    {
+        var below = Open();
+        Assert.True(_host.RunUntil(() => below.IsInited, 10));
+        AtHandPanel.Template = StageHost.Template("at_hand");
+
+        var pop = new PopLayout(false, false);
+        pop.setContent<AtHandPanel>(null, null);
+        Assert.True(pop.IsInited);
+        pop.show();
+
+        Assert.True(below.isFakeHide);
+        Assert.Same(pop, _pops.GetTopPopLayout());
     }
 
     [Fact]
