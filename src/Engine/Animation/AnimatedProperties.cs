@@ -21,6 +21,8 @@ public static class AnimatedProperties
         RegisterVector3<Transform>("localPosition", static t => t.LocalPosition, static (t, v) => t.LocalPosition = v);
         RegisterVector3<Transform>("localEulerAngles", static t => t.LocalEulerAngles, static (t, v) => t.LocalEulerAngles = v);
         RegisterVector3<Transform>("localScale", static t => t.LocalScale, static (t, v) => t.LocalScale = v);
+        RegisterReference<SpriteRenderer>("sprite", static (r, v) => r.Sprite = v as Sprite);
+        RegisterColor<SpriteRenderer>("color", static r => r.Color, static (r, c) => r.Color = c);
         Register(new AnimatedProperty(SceneObjectType, "active", new[] { "" }, static o => o,
             static o => new Vector4(((SceneObject)o).ActiveSelf ? 1f : 0f, 0f, 0f, 0f),
             static (o, v) => ((SceneObject)o).SetActive(v.X > 0.5f)));

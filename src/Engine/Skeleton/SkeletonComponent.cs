@@ -118,6 +118,8 @@ public abstract class SkeletonComponent : Behaviour, IAnimatedComponent
         {
             Initialize(overwrite: false);
         }
+
+        OnPosed();
     }
 
     internal override void EngineDestroy() => _registered = false;
@@ -149,6 +151,7 @@ public abstract class SkeletonComponent : Behaviour, IAnimatedComponent
 
         AnimationState.Apply(Skeleton);
         Skeleton.UpdateWorldTransform();
+        OnPosed();
     }
 
     /// <summary>Back to the set-up pose (bones, slots, draw order); tracks keep playing unless cleared.</summary>
@@ -157,6 +160,7 @@ public abstract class SkeletonComponent : Behaviour, IAnimatedComponent
         Skeleton?.SetToSetupPose();
         Skeleton?.UpdateWorldTransform();
         _meshDirty = true;
+        OnPosed();
     }
 
     /// <summary>Advances the animations by <paramref name="deltaTime"/> scaled seconds and poses the skeleton.</summary>
@@ -171,6 +175,12 @@ public abstract class SkeletonComponent : Behaviour, IAnimatedComponent
         AnimationState.Apply(Skeleton);
         Skeleton.UpdateWorldTransform();
         _meshDirty = true;
+        OnPosed();
+    }
+
+    /// <summary>Called after the pose changed in a step (and at creation), for components that hand the mesh on.</summary>
+    protected virtual void OnPosed()
+    {
     }
 
     /// <summary>Asks for the mesh to be rebuilt (after a tint change).</summary>
