@@ -20,6 +20,9 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     [SerializeField]
     private AnimatorUpdateMode _updateMode;
 
+    /// <summary>Slack for sums of float step times, so k steps of 1/60 s reach k/60 s.</summary>
+    private const double TimeEpsilon = 1e-5;
+
     private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, AnimatorClipBinding> _bindings = new();
     private readonly Dictionary<(object Target, AnimatedProperty Property), CurveBlend> _blend = new();
@@ -383,7 +386,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
             layer.NextTime += dt * next.Speed;
             FireEvents(layer, next, n0, layer.NextTime);
             layer.TransitionElapsed += Math.Abs(dt);
-            if (layer.TransitionElapsed >= layer.TransitionDuration && layer.Next == next)
+            if (layer.TransitionElapsed + TimeEpsilon >= layer.TransitionDuration && layer.Next == next)
             {
                 var old = layer.Current!;
                 var oldTime = layer.CurrentTime;
@@ -478,7 +481,9 @@ public sealed class Animator : Behaviour, IAnimatedComponent
             var p0 = t0 / current.Length;
             var p1 = t1 / current.Length;
             var e = t.ExitTime;
-            var reached = current.Loop && e < 1f ? Math.Floor(p1 - e) > Math.Floor(p0 - e) : p1 >= e;
+            var reached = current.Loop && e < 1f
+                ? Math.Floor(p1 - e + TimeEpsilon) > Math.Floor(p0 - e + TimeEpsilon)
+                : p1 + TimeEpsilon >= e;
             if (!reached)
             {
                 return false;

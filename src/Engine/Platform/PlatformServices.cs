@@ -46,7 +46,23 @@ public sealed class PlatformServices
 
     public IJavaBridge JavaBridge { get; set; }
 
-    /// <summary>Puts the desktop implementations in place; the terms table comes from content ("Resources/Terms").</summary>
+    /// <summary>The packaged resource holding the terms table.</summary>
+    public const string TermsResource = "Terms";
+
+    /// <summary>Puts the desktop implementations in place, with the terms table of the packaged resources.</summary>
+    public void InstallDesktop()
+    {
+        var text = Resources.Load<TextAsset>(TermsResource);
+        var terms = text is null ? null : TermsTable.FromJson(text.Text);
+        if (terms is null)
+        {
+            EngineLog.Warning($"Localisation: no terms table at resource '{TermsResource}'; every term reads empty.");
+        }
+
+        InstallDesktop(terms ?? new TermsTable());
+    }
+
+    /// <summary>Puts the desktop implementations in place over a given terms table.</summary>
     public void InstallDesktop(TermsTable terms)
     {
         Device = new DesktopDeviceInfo();

@@ -74,7 +74,7 @@ public sealed class AnimatorStateMachineTests
         Assert.Equal("MainStage", info.ToString());
         Assert.True(info.IsName("MainStage") && info.IsName("Base Layer.MainStage"));
         Assert.False(animator.IsInTransition(0));
-        Assert.Equal("", animator.GetNextAnimatorStateInfo(0).Name ?? "");
+        Assert.Equal("", animator.GetNextAnimatorStateInfo(0).Name);
     }
 
     [Fact]
