@@ -27,6 +27,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     private readonly Dictionary<AnimationClip, AnimatorClipBinding> _bindings = new();
     private readonly Dictionary<(object Target, AnimatedProperty Property), CurveBlend> _blend = new();
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly List<IRootMotionHandler> _rootHandlers = new();
     private AnimatorLayerPlayback[] _layers = Array.Empty<AnimatorLayerPlayback>();
     private bool _registered;
 
@@ -229,7 +230,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
 
             foreach (var s in l.Layer.States)
             {
-                foreach (var b in l.StateBehaviours[s])
+                foreach (var b in l.StateBehaviours.GetValueOrDefault(s) ?? Array.Empty<StateMachineBehaviour>())
                 {
                     yield return b;
                 }
@@ -330,7 +331,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
             }
         }
 
-        foreach (var h in rootHandlers)
+        foreach (var h in rootHandlers.ToArray())
         {
             try
             {
@@ -345,7 +346,8 @@ public sealed class Animator : Behaviour, IAnimatedComponent
 
     private List<IRootMotionHandler> RootMotionHandlers()
     {
-        var list = new List<IRootMotionHandler>();
+        var list = _rootHandlers;
+        list.Clear();
         foreach (var c in SceneObject.ComponentList)
         {
             if (c is IRootMotionHandler h && !c.Destroyed && (c is not Behaviour b || b.IsActiveAndEnabled))
@@ -554,7 +556,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
             return;
         }
 
-        var own = layer.StateBehaviours[state];
+        var own = layer.StateBehaviours.GetValueOrDefault(state) ?? Array.Empty<StateMachineBehaviour>();
         if (layer.LayerBehaviours.Length == 0 && own.Length == 0)
         {
             return;

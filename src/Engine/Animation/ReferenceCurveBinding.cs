@@ -24,6 +24,3 @@ public sealed record ReferenceCurveBinding(string Path, string TypeName, string 
         return value;
     }
 }
-
-/// <summary>One key of a reference curve.</summary>
-public readonly record struct ReferenceKey(float Time, object? Value);

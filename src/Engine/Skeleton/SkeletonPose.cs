@@ -15,6 +15,11 @@ public sealed class SkeletonPose
             bones.Add(new Bone(b, b.ParentIndex >= 0 && b.ParentIndex < bones.Count ? bones[b.ParentIndex] : null));
         }
 
+        if (bones.Count == 0)
+        {
+            bones.Add(new Bone(new BoneData("root", -1), null));
+        }
+
         Bones = bones;
         Slots = data.Slots.Select(s => new Slot(s, bones[Math.Clamp(s.BoneIndex, 0, bones.Count - 1)])).ToList();
         DrawOrder = new List<Slot>(Slots);
