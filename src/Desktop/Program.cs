@@ -1,4 +1,6 @@
+using System.Globalization;
 using Skyvane.Engine;
+using Skyvane.Engine.Desktop;
 using Skyvane.Engine.Hosting;
 
 namespace Skyvane.Desktop;
@@ -8,22 +10,29 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out var error);
-        if (error is not null)
+        if (Array.IndexOf(args, "--headless") < 0)
         {
-            Console.Error.WriteLine(error);
+            return DesktopApp.Run(args, _ => Start());
+        }
+
+        var frames = 60;
+        var i = Array.IndexOf(args, "--frames");
+        if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames)))
+        {
+            Console.Error.WriteLine("--frames wants a positive whole number");
             return 2;
         }
 
         using var host = new RealtimeHost();
-        EngineLog.Log($"Skyvane starting ({(options.Headless ? "headless" : "window")})");
-        if (options.Headless)
-        {
-            host.RunSteps(options.Frames ?? 60);
-            EngineLog.Log($"Ran {Time.FrameCount} steps headless");
-            return 0;
-        }
+        Start();
+        host.RunSteps(frames);
+        EngineLog.Log($"Ran {Time.FrameCount} steps headless");
+        return 0;
+    }
 
-        return PlaceholderWindow.Run(host, options);
+    private static void Start()
+    {
+        EngineLog.Log("Skyvane starting");
+        VxFrame.StandinApplication.Launch();
     }
 }

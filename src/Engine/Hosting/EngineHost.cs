@@ -22,6 +22,7 @@ public abstract class EngineHost : IDisposable
         World = new EngineWorld(realClock);
         EngineWorld.Current = World;
         Loop = new GameLoop(StepOnce);
+        Content.ContentState.Attach(this);
         HostCreated?.Invoke(this);
     }
 

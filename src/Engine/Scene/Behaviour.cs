@@ -90,6 +90,21 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// A 2D trigger contact between a collider of this object and <paramref name="other"/> began. Called on every
+    /// behaviour of the object, enabled or not, even when an earlier callback of the same pass pooled it.
+    /// </summary>
+    protected internal virtual void OnContactBegin(Collider2D other)
+    {
+    }
+
+    /// <summary>
+    /// A 2D trigger contact ended: the colliders stopped overlapping, or one was disabled, deactivated or destroyed.
+    /// </summary>
+    protected internal virtual void OnContactEnd(Collider2D other)
+    {
+    }
+
     /// <summary>Starts a routine; its first stretch runs inside this call. Refused (a finished handle) on an inactive object.</summary>
     public Routine StartRoutine(IEnumerator routine) => EngineWorld.Current.Routines.Start(this, routine, null);
 

@@ -15,6 +15,7 @@ internal sealed class BehaviourTypeInfo
         HasFirstFrame = Overrides(type, "OnFirstFrame");
         HasAppCallbacks = Overrides(type, "OnAppFocus", typeof(bool)) || Overrides(type, "OnAppPause", typeof(bool))
             || Overrides(type, "OnAppQuit");
+        HasContactCallbacks = Overrides(type, "OnContactBegin", typeof(Collider2D)) || Overrides(type, "OnContactEnd", typeof(Collider2D));
     }
 
     public bool HasTick { get; }
@@ -24,6 +25,9 @@ internal sealed class BehaviourTypeInfo
     public bool HasFirstFrame { get; }
 
     public bool HasAppCallbacks { get; }
+
+    /// <summary>Overrides a 2D contact callback, so the physics calls it.</summary>
+    public bool HasContactCallbacks { get; }
 
     public static BehaviourTypeInfo For(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 

@@ -30,6 +30,27 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : EngineObject =>
         ObjectCloner.Instantiate(original, null, false, (position, rotation));
 
+    /// <summary>Makes a copy of a template at the root, named after the template with the suffix " (copy)".</summary>
+    public static SceneObject Instantiate(ObjectTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return ObjectCloner.Instantiate(template.Root, null, false, null);
+    }
+
+    /// <summary>Copies a template under <paramref name="parent"/>, keeping its local placement unless <paramref name="worldPositionStays"/>.</summary>
+    public static SceneObject Instantiate(ObjectTemplate template, Transform? parent, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return ObjectCloner.Instantiate(template.Root, parent, worldPositionStays, null);
+    }
+
+    /// <summary>Copies a template at the root, placed at a world position and rotation.</summary>
+    public static SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return ObjectCloner.Instantiate(template.Root, null, false, (position, rotation));
+    }
+
     /// <summary>Destroys at the end of the current step, or after <paramref name="delay"/> scaled seconds.</summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {

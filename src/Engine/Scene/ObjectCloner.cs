@@ -65,6 +65,23 @@ internal static class ObjectCloner
         return (T)map[original];
     }
 
+    /// <summary>
+    /// Copies a tree without placing or activating it: a nested template instance inside a template or scene being
+    /// built. <paramref name="register"/> is false when the copy is itself part of a template's prototype.
+    /// </summary>
+    internal static SceneObject CloneDetached(SceneObject source, bool register)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copies = new List<(Component Source, Component Copy)>();
+        var root = CloneTree(source, map, copies, register);
+        foreach (var (src, dst) in copies)
+        {
+            CopyFields(src, dst, map);
+        }
+
+        return root;
+    }
+
     /// <summary>Sets the active-in-hierarchy flags of a freshly built tree and runs its creation callbacks.</summary>
     internal static void Activate(SceneObject root, EngineWorld world)
     {
@@ -95,7 +112,7 @@ internal static class ObjectCloner
         }
     }
 
-    private static SceneObject CloneTree(SceneObject src, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> copies)
+    private static SceneObject CloneTree(SceneObject src, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> copies, bool register = true)
     {
         var dst = SceneObject.CreateDetached(src.Name, src.Transform.GetType());
         dst.Tag = src.Tag;
@@ -112,7 +129,7 @@ internal static class ObjectCloner
                 continue;
             }
 
-            var copy = dst.AddComponentDetached(c.GetType());
+            var copy = dst.AddComponentDetached(c.GetType(), register);
             if (c is Behaviour b && copy is Behaviour bc)
             {
                 bc.SetEnabledRaw(b.Enabled);
@@ -129,7 +146,7 @@ internal static class ObjectCloner
                 continue;
             }
 
-            var childCopy = CloneTree(child.SceneObject, map, copies);
+            var childCopy = CloneTree(child.SceneObject, map, copies, register);
             childCopy.Transform.SetParentRaw(dst.Transform);
         }
 

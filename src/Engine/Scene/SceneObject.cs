@@ -388,13 +388,20 @@ public sealed class SceneObject : EngineObject
     /// <summary>Builds an object outside the scene, with no callbacks: instantiation and template loading place it afterwards.</summary>
     internal static SceneObject CreateDetached(string name, Type transformType) => new(name, transformType, detached: true);
 
-    /// <summary>Adds a component to a detached object; its callbacks come when the finished tree is activated.</summary>
-    internal Component AddComponentDetached(Type type)
+    /// <summary>
+    /// Adds a component to a detached object; its callbacks come when the finished tree is activated. A template's
+    /// prototype is never activated, so its components stay unregistered with the running scene.
+    /// </summary>
+    internal Component AddComponentDetached(Type type, bool register = true)
     {
         var component = ComponentFactory.Create(type);
         component.Attach(this);
         _components.Add(component);
-        EngineWorld.Current.Register(component);
+        if (register)
+        {
+            EngineWorld.Current.Register(component);
+        }
+
         return component;
     }
 

@@ -1,0 +1,128 @@
+using Raylib_cs;
+using Skyvane.Engine.Desktop.Audio;
+using Skyvane.Engine.Desktop.Input;
+using Skyvane.Engine.Desktop.Text;
+using Skyvane.Engine.Desktop.Window;
+using Skyvane.Engine.Hosting;
+using Skyvane.Engine.Text;
+using RlColor = Raylib_cs.Color;
+
+namespace Skyvane.Engine.Desktop;
+
+/// <summary>
+/// Runs the game in a desktop window: opens the window, audio and fonts, feeds the mouse, Escape, focus and
+/// minimise to the engine each frame, steps the fixed-step loop and draws. With <c>--screenshot FILE --frames N</c>
+/// it runs N steps, one per drawn frame, writes the last frame as a PNG and exits.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    private static readonly RlColor Backdrop = new(0x0B, 0x10, 0x26, 0xFF);
+
+    private readonly DesktopOptions _options;
+    private readonly DesktopWindow _window;
+    private readonly DesktopAudio _audio;
+    private readonly DesktopInput _input = new();
+    private readonly List<InputEvent> _events = [];
+    private readonly FontChain? _fonts;
+    private readonly HarfBuzzTextShaper? _shaper;
+
+    public DesktopApp(DesktopOptions options, RealtimeHost host, string title = "Skyvane")
+    {
+        _options = options;
+        Host = host;
+        _window = new DesktopWindow(title, options.WindowSize, vsync: options.ScreenshotPath is null);
+        _window.FocusChanged += focused => Host.Enqueue(InputEvent.Focus(focused));
+        _window.PauseChanged += paused => Host.Enqueue(InputEvent.Pause(paused));
+        _audio = DesktopAudio.Open();
+        var fonts = DesktopContent.FontsFolder();
+        if (fonts is null)
+        {
+            EngineLog.Error("fonts: no fonts.yaml found; text is measured without fonts");
+        }
+        else
+        {
+            _fonts = FontChain.Load(fonts);
+            _shaper = new HarfBuzzTextShaper(_fonts);
+            TextShaping.Current = _shaper;
+        }
+    }
+
+    public RealtimeHost Host { get; }
+
+    public DesktopAudio Audio => _audio;
+
+    public DesktopWindow Window => _window;
+
+    /// <summary>Draws the picture of a frame inside the letterbox; until a renderer is set, the design screen shows the backdrop colour.</summary>
+    public Action<Letterbox>? Draw { get; set; }
+
+    /// <summary>Drawn frames so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>The desktop entry: parses the command line, makes the host, lets <paramref name="start"/> build the first scene, runs until closed.</summary>
+    public static int Run(string[] args, Action<DesktopApp>? start = null, string? dataFolder = null)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        using var host = dataFolder is null
+            ? new RealtimeHost()
+            : new RealtimeHost(persistentData: Path.Combine(dataFolder, "data"), temporaryCache: Path.Combine(dataFolder, "cache"));
+        using var app = new DesktopApp(options, host);
+        start?.Invoke(app);
+        return app.RunLoop();
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or the screenshot frames are done.</summary>
+    public int RunLoop()
+    {
+        var fixedFrames = _options.Frames > 0;
+        while (!_window.CloseRequested && !Host.World.QuitRequested)
+        {
+            _window.Poll();
+            _events.Clear();
+            _input.Poll(_window.PointerLetterbox, _events);
+            foreach (var e in _events)
+                Host.Enqueue(e);
+
+            if (fixedFrames)
+            {
+                Host.RunSteps(1);
+                _audio.Update(TimeState.StepSeconds);
+            }
+            else
+            {
+                Host.Frame();
+                _audio.Update(Raylib.GetFrameTime());
+            }
+
+            _window.BeginFrame();
+            var box = _window.Letterbox;
+            if (Draw is { } draw)
+                draw(box);
+            else
+                _window.FillDesignRect(box, 0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight, Backdrop);
+            FramesDrawn++;
+            var last = fixedFrames && FramesDrawn >= _options.Frames;
+            if (last && _options.ScreenshotPath is { } path)
+                _window.SaveScreenshot(path);
+            _window.EndFrame();
+            if (last)
+                break;
+        }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(TextShaping.Current, _shaper))
+            TextShaping.Current = new FallbackTextShaper();
+        _shaper?.Dispose();
+        _fonts?.Dispose();
+        _audio.Dispose();
+        _window.Dispose();
+    }
+}

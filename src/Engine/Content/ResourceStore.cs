@@ -1,0 +1,81 @@
+using Skyvane.Engine.Storage;
+
+namespace Skyvane.Engine.Content;
+
+/// <summary>The packaged resources archive of one host, opened on first use, with the assets loaded from it.</summary>
+internal sealed class ResourceStore
+{
+    /// <summary>The archive of packaged resources, in the streaming assets' "Resources" folder.</summary>
+    public const string FolderName = "Resources";
+    public const string ArchiveName = "resources.pack";
+
+    private readonly Dictionary<string, EngineObject> _loaded = new(StringComparer.Ordinal);
+    private BundleArchive? _archive;
+    private bool _opened;
+
+    public static string ArchivePath => Path.Combine(AppPaths.StreamingAssets, FolderName, ArchiveName);
+
+    public EngineObject? Load(string path, Type type)
+    {
+        var archive = Open();
+        var entry = archive?.Find(path);
+        if (archive is null || entry is null || !AssetKinds.Matches(entry.Kind, type))
+        {
+            return null;
+        }
+
+        if (!_loaded.TryGetValue(path, out var asset) || asset.Destroyed)
+        {
+            var source = new AssetSource(path, entry.Kind, entry.Meta, () => archive.ReadPayload(entry), null, a => _loaded[path] = a);
+            asset = AssetKinds.Decode(source);
+            if (asset is null)
+            {
+                _loaded.Remove(path);
+                return null;
+            }
+
+            _loaded[path] = asset;
+        }
+
+        return asset is ObjectTemplate t && !type.IsInstanceOfType(t) ? t.Root : asset;
+    }
+
+    public IEnumerable<string> Paths => Open()?.Entries.Select(e => e.Name) ?? [];
+
+    /// <summary>Unloads every resource asset no longer wanted; packaged resources are read again on the next load.</summary>
+    public void UnloadAll()
+    {
+        foreach (var a in _loaded.Values)
+        {
+            AssetBundle.UnloadAsset(a);
+        }
+
+        _loaded.Clear();
+    }
+
+    private BundleArchive? Open()
+    {
+        if (_opened)
+        {
+            return _archive;
+        }
+
+        _opened = true;
+        var path = ArchivePath;
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            _archive = BundleArchive.OpenFile(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Packaged resources could not be opened: {e.Message}");
+        }
+
+        return _archive;
+    }
+}

@@ -1,0 +1,6 @@
+namespace VxFrame;
+
+/// <summary>Stand-in: the event service's interface.</summary>
+public interface IEventService : IService
+{
+}

@@ -1,0 +1,6 @@
+namespace VxFrame;
+
+/// <summary>Stand-in: the stage interface.</summary>
+public interface IStage
+{
+}

@@ -1,0 +1,9 @@
+namespace VxAction;
+
+/// <summary>Vertical alignment of a text.</summary>
+public enum CCVerticalTextAlignment
+{
+    Top,
+    Center,
+    Bottom,
+}

@@ -1,0 +1,48 @@
+using Skyvane.Engine;
+using Skyvane.Engine.Storage;
+using VxFrame;
+
+namespace Skyvane;
+
+/// <summary>The game's static helpers that the run and the shell share.</summary>
+public static class GameUtil
+{
+    private static ConfigFile? ms_dev_configFile;
+
+    /// <summary>The developer configuration "lumen_dev.txt" under persistent data, read once per process.</summary>
+    public static ConfigFile DevConfig
+    {
+        get
+        {
+            if (ms_dev_configFile is null)
+            {
+                var file = new ConfigFile();
+                file.Load(AppPaths.PersistentData + "/lumen_dev.txt");
+                ms_dev_configFile = file;
+            }
+
+            return ms_dev_configFile;
+        }
+    }
+
+    /// <summary>Destroys every direct child of a root; they go at the end of the step, so they still count until then.</summary>
+    public static void DestroyChildren(Transform? root)
+    {
+        if (!root.IsAlive())
+        {
+            return;
+        }
+
+        for (var i = 0; i < root!.ChildCount; i++)
+        {
+            var child = root.GetChild(i).SceneObject;
+            if (child.IsAlive())
+            {
+                EngineObject.Destroy(child);
+            }
+        }
+    }
+
+    /// <summary>Forgets the developer configuration, so a new engine world reads its own folder.</summary>
+    internal static void ResetDevConfig() => ms_dev_configFile = null;
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Skyvane.Engine;
+using VxFrame;
+using VxPlugins;
+
+namespace Skyvane.Game.Tests;
+
+/// <summary>
+/// The smallest game scene the run and the fighter need: the game logic with its roots, a pool, the main camera
+/// with its shake, the HUD, the sound manager and a fighter template with its roots, weapon and effects.
+/// </summary>
+public sealed class RunScene
+{
+    public RunScene(GameHost game)
+    {
+        Game = game;
+        var logicObject = new SceneObject("GameLogic");
+        logicObject.SetActive(false);
+        Logic = logicObject.AddComponent<GameLogic>();
+        Logic.playerRoot = Root(logicObject, "player_root");
+        Logic.bombRoot = Root(logicObject, "bomb_root");
+        Logic.enemyRoot = Root(logicObject, "enemy_root");
+
+        Explosion = game.Template("explosion_fighter");
+        var poolObject = new SceneObject("Pool");
+        poolObject.SetActive(false);
+        Pool = poolObject.AddComponent<GameObjectPool>();
+        Pool.prefabs = new[] { Explosion };
+        Pool.amountToBuffer = new[] { 2 };
+
+        var cameraObject = new SceneObject("MainCamera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(320, 568, -10);
+        Camera = cameraObject.AddComponent<Camera>();
+        Shake = cameraObject.AddComponent<CameraShake>();
+        Shake.isUseFor2D = true;
+        Shake.Enabled = false;
+        Logic.mainCamera = Camera;
+
+        Mgr = logicObject.AddComponent<PlayerMgr>();
+        Logic.playerMgr = Mgr;
+        Fighter = MakeFighterTemplate(game);
+        Mgr.playerPrefabs.Add(Fighter);
+
+        logicObject.SetActive(true);
+        poolObject.SetActive(true);
+        Hud = new SceneObject("HUD").AddComponent<GamePanel>();
+        Hud.bombBtn = Hud.SceneObject.AddComponent<BombBtn>();
+        Audio = new SceneObject("AppScript").AddComponent<VxAudioPlayManager>();
+    }
+
+    public GameHost Game { get; }
+
+    public GameLogic Logic { get; }
+
+    public GameObjectPool Pool { get; }
+
+    public SceneObject Explosion { get; }
+
+    public Camera Camera { get; }
+
+    public CameraShake Shake { get; }
+
+    public PlayerMgr Mgr { get; }
+
+    public SceneObject Fighter { get; }
+
+    public GamePanel Hud { get; }
+
+    public VxAudioPlayManager Audio { get; }
+
+    /// <summary>Creates the chosen fighter and runs its first frame.</summary>
+    public Player CreatePlayer()
+    {
+        Mgr.CreatePlayer();
+        Game.Step();
+        return Mgr.GetPlayerScript()!;
+    }
+
+    public static Transform Root(SceneObject parent, string name)
+    {
+        var root = new SceneObject(name);
+        root.Transform.SetParent(parent.Transform, false);
+        return root.Transform;
+    }
+
+    private static SceneObject MakeFighterTemplate(GameHost game)
+    {
+        var fighter = game.Template("fighter_1", typeof(SpriteRenderer));
+        fighter.Tag = GameTagDef.player;
+        fighter.GetComponent<SpriteRenderer>()!.size = new Vector2(96, 80);
+        fighter.AddComponent<Collider2D>();
+        var player = fighter.AddComponent<Player>();
+        player.playerIndex = 1;
+        fighter.AddComponent<DragItem>();
+        player.playerLoseHpAnim = fighter.AddComponent<PlayerLoseHpAnim>();
+        player.shooterRootDefault = Root(fighter, "shooter_root_default");
+        player.shooterRootDrop = Root(fighter, "shooter_root_drop");
+        player.magnetRoot = Root(fighter, "magnet_root");
+        player.shieldRoot = Root(fighter, "shield_root");
+        player.invincibleRoot = Root(fighter, "invincible_root");
+        player.explosionPrefab = game.Template("explosion_fighter");
+        player.defaultShooterPrefab = game.Template("weapon_f1", typeof(PlayerShooter));
+        player.shieldEffectPrefab = game.Template("shield_effect", typeof(ShieldHitAnim));
+        player.invincibleEffectPrefab = game.Template("invincible_effect", typeof(FXLifeTime));
+        player.invincibleEffectPrefab.GetComponent<FXLifeTime>()!.lifeTime = 3f;
+        player.magnetEffectPrefab = game.Template("magnet_effect", typeof(MagnetEffect));
+        player.getToolEffectPrefab = game.Template("get_tool_effect");
+        var shooters = game.Template("drop_shooter_mgr", typeof(DropShooterMgr)).GetComponent<DropShooterMgr>()!;
+        shooters.gongJianShooterPrefab = game.Template("weapon_gong_jian", typeof(PlayerShooter));
+        shooters.laserFirePrefab = game.Template("weapon_laser_fire", typeof(PlayerShooter));
+        player.dropShooterMgr = shooters;
+        return fighter;
+    }
+}
