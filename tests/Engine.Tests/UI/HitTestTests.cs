@@ -27,8 +27,8 @@ public sealed class HitTestTests
     {
         using var host = new HeadlessHost();
         var system = Ui.AddEventSystem();
-        var near = new TestCamera(new Rect(0f, 0f, 640f, 1136f), 568f, new Vector3(320f, 568f, -100f), depth: 1f);
-        var far = new TestCamera(new Rect(0f, 0f, 640f, 1136f), 568f, new Vector3(320f, 568f, -100f), depth: 0f);
+        var near = Ui.Camera(640f, 1136f, depth: 1f);
+        var far = Ui.Camera(640f, 1136f, depth: 0f);
         var farCanvas = Ui.Canvas("farCanvas", sortingOrder: 50, camera: far);
         var nearCanvas = Ui.Canvas("nearCanvas", camera: near);
         Ui.Image("far", farCanvas.Transform, Vector2.Zero, new Vector2(200f, 200f));

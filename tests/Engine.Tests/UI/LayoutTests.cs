@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyvane.Engine.Hosting;
+using Skyvane.Engine.Text;
 using Skyvane.Engine.UI;
+using UIText = Skyvane.Engine.UI.Text;
 
 namespace Skyvane.Engine.Tests.UI;
 
@@ -16,7 +18,7 @@ public sealed class LayoutTests
     public void Anchors_and_pivots_follow_the_screen_under_the_scaler(float width, float height, float match)
     {
         using var host = new HeadlessHost();
-        var camera = new TestCamera(new Rect(0f, 0f, width, height), height * 0.5f, new Vector3(width * 0.5f, height * 0.5f, -100f));
+        var camera = Ui.Camera(width, height);
         var canvas = Ui.Canvas("ui", camera: camera, match: match);
         var scale = match == 0f ? width / 640f : height / 1136f;
 
@@ -135,7 +137,7 @@ public sealed class LayoutTests
         var labels = new[] { "ab", "<color=#ff0000>abcd</color>", "一二" };
         foreach (var s in labels)
         {
-            var text = Ui.Rect(s, row, Vector2.Zero, new Vector2(1f, 40f)).SceneObject.AddComponent<Text>();
+            var text = Ui.Rect(s, row, Vector2.Zero, new Vector2(1f, 40f)).SceneObject.AddComponent<UIText>();
             text.FontSize = 20;
             text.Value = s;
         }
@@ -160,11 +162,11 @@ public sealed class LayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = Ui.Canvas("ui");
-        var text = Ui.Rect("t", canvas.Transform, Vector2.Zero, new Vector2(80f, 100f)).SceneObject.AddComponent<Text>();
+        var text = Ui.Rect("t", canvas.Transform, Vector2.Zero, new Vector2(80f, 100f)).SceneObject.AddComponent<UIText>();
         text.FontSize = 20;
         text.Value = "aaaa bbbb cccc";
-        Assert.Equal(3 * 20f * FallbackTextMeasurer.LineHeightEm, text.PreferredHeight, 3);
-        Assert.Equal(new[] { "aaaa ", "bbbb ", "cccc" }, text.Layout().Lines.Select(l => l.Text));
+        Assert.Equal(3 * TextShaping.Current.LineHeight(new TextStyle(20f)), text.PreferredHeight, 3);
+        Assert.Equal(new[] { "aaaa", "bbbb", "cccc" }, text.Layout().Lines.Select(l => l.Text));
 
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 6;
@@ -204,7 +206,7 @@ public sealed class LayoutTests
         Assert.Equal(3 * 50f + (2 * 5f), layout.PreferredHeight, 3);
     }
 
-    private static Vector2 Screen(RectTransform rect, int corner, ICanvasCamera camera)
+    private static Vector2 Screen(RectTransform rect, int corner, Camera camera)
     {
         var corners = new Vector3[4];
         rect.GetWorldCorners(corners);

@@ -4,40 +4,6 @@ using Skyvane.Engine.UI;
 
 namespace Skyvane.Engine.Tests.UI;
 
-/// <summary>An orthographic camera looking down +z, for canvases that render through a camera.</summary>
-public sealed class TestCamera : ICanvasCamera
-{
-    public TestCamera(Rect pixelRect, float halfHeight, Vector3 position, float depth = 0f)
-    {
-        PixelRect = pixelRect;
-        HalfHeight = halfHeight;
-        Position = position;
-        Depth = depth;
-    }
-
-    public float Depth { get; set; }
-
-    public Rect PixelRect { get; set; }
-
-    public float HalfHeight { get; }
-
-    public Vector3 Position { get; }
-
-    public Quaternion Rotation => Quaternion.Identity;
-
-    private float UnitsPerPixel => 2f * HalfHeight / PixelRect.Height;
-
-    public Vector3 ScreenToWorldPoint(Vector3 s) => new(
-        Position.X + ((s.X - PixelRect.Center.X) * UnitsPerPixel),
-        Position.Y + ((s.Y - PixelRect.Center.Y) * UnitsPerPixel),
-        Position.Z + s.Z);
-
-    public Vector3 WorldToScreenPoint(Vector3 w) => new(
-        PixelRect.Center.X + ((w.X - Position.X) / UnitsPerPixel),
-        PixelRect.Center.Y + ((w.Y - Position.Y) / UnitsPerPixel),
-        w.Z - Position.Z);
-}
-
 /// <summary>Records the UI events an object receives, in order, into the shared trace.</summary>
 public sealed class EventRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler,
     IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
@@ -62,9 +28,25 @@ public sealed class EventRecorder : Behaviour, IPointerDownHandler, IPointerUpHa
 /// <summary>Builds small UI scenes: canvases, rectangles, images and controls, with an event system.</summary>
 public static class Ui
 {
+    /// <summary>An orthographic camera looking down +z over a target of the given size (a render texture unless it is the screen).</summary>
+    public static Camera Camera(float width, float height, float depth = 0f)
+    {
+        var camera = new SceneObject("camera", typeof(Camera)).GetComponent<Camera>()!;
+        camera.Orthographic = true;
+        camera.OrthographicSize = height * 0.5f;
+        camera.Depth = depth;
+        camera.Transform.Position = new Vector3(width * 0.5f, height * 0.5f, -100f);
+        if (width != Screen.Width || height != Screen.Height)
+        {
+            camera.TargetTexture = new RenderTexture((int)width, (int)height);
+        }
+
+        return camera;
+    }
+
     public static EventSystem AddEventSystem() => new SceneObject("EventSystem", typeof(EventSystem)).GetComponent<EventSystem>()!;
 
-    public static Canvas Canvas(string name, int sortingOrder = 0, ICanvasCamera? camera = null, float match = 0f)
+    public static Canvas Canvas(string name, int sortingOrder = 0, Camera? camera = null, float match = 0f)
     {
         var obj = new SceneObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
         var canvas = obj.GetComponent<Canvas>()!;
@@ -140,7 +122,7 @@ public static class Ui
         host.Step();
     }
 
-    public static Vector2 ScreenCentre(RectTransform rect, ICanvasCamera? camera = null)
+    public static Vector2 ScreenCentre(RectTransform rect, Camera? camera = null)
     {
         var corners = new Vector3[4];
         rect.GetWorldCorners(corners);

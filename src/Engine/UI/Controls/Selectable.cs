@@ -33,7 +33,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     [NonSerializedState] private bool _pointerInside;
     [NonSerializedState] private bool _pointerDown;
     [NonSerializedState] private bool _hasSelection;
-    [NonSerializedState] private ICanvasSprite? _normalSprite;
+    [NonSerializedState] private Sprite? _normalSprite;
     [NonSerializedState] private bool _normalSpriteKnown;
 
     public bool Interactable

@@ -15,7 +15,7 @@ public sealed class Canvas : Behaviour
     [SerializeField] private string _sortingLayerName = "Default";
     [SerializeField] private bool _overrideSorting;
     [SerializeField] private float _scaleFactor = 1f;
-    [SerializeField] private ICanvasCamera? _worldCamera;
+    [SerializeField] private Camera? _worldCamera;
 
     public RenderMode RenderMode
     {
@@ -28,7 +28,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The camera a screen-space canvas renders through, and the event camera of a world canvas.</summary>
-    public ICanvasCamera? WorldCamera
+    public Camera? WorldCamera
     {
         get => _worldCamera;
         set
@@ -117,7 +117,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The camera hit tests go through: none for overlays.</summary>
-    public ICanvasCamera? EventCamera => EffectiveRenderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas._worldCamera;
+    public Camera? EventCamera => EffectiveRenderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas._worldCamera;
 
     /// <summary>The screen area the canvas covers, in design pixels.</summary>
     public Rect PixelRect
@@ -225,7 +225,7 @@ public sealed class Canvas : Behaviour
         var worldPerPixel = Vector3.Distance(centre, step);
         var s = scale * worldPerPixel;
         rect.Position = centre;
-        rect.Rotation = camera.Rotation;
+        rect.Rotation = camera.Transform.Rotation;
         rect.LocalScale = new Vector3(s, s, s);
     }
 

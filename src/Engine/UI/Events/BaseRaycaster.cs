@@ -4,7 +4,7 @@ namespace Skyvane.Engine.UI;
 public abstract class BaseRaycaster : Behaviour
 {
     /// <summary>The camera the hits are seen through; none for overlay canvases.</summary>
-    public abstract ICanvasCamera? EventCamera { get; }
+    public abstract Camera? EventCamera { get; }
 
     /// <summary>True for hits drawn over the whole screen (overlay canvases), which are in front of any camera's.</summary>
     public abstract bool IsOverlay { get; }

@@ -18,7 +18,7 @@ public class GraphicRaycaster : BaseRaycaster
 
     public Canvas? Canvas => GetComponent<Canvas>();
 
-    public override ICanvasCamera? EventCamera => Canvas?.EventCamera;
+    public override Camera? EventCamera => Canvas?.EventCamera;
 
     public override bool IsOverlay => Canvas?.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay;
 
@@ -49,7 +49,7 @@ public class GraphicRaycaster : BaseRaycaster
         }
 
         hits.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        var viewForward = camera is null ? Vector3.UnitZ : Vector3.Transform(Vector3.UnitZ, camera.Rotation);
+        var viewForward = camera is null ? Vector3.UnitZ : Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
         foreach (var g in hits)
         {
             var forward = Vector3.Transform(Vector3.UnitZ, g.Transform.Rotation);

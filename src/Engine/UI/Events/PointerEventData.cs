@@ -52,9 +52,9 @@ public sealed class PointerEventData : BaseEventData
     public RaycastResult PointerPressRaycast { get; set; }
 
     /// <summary>The camera of the press's hit (none for overlay canvases).</summary>
-    public ICanvasCamera? PressEventCamera => PointerPressRaycast.Module?.EventCamera;
+    public Camera? PressEventCamera => PointerPressRaycast.Module?.EventCamera;
 
-    public ICanvasCamera? EnterEventCamera => PointerCurrentRaycast.Module?.EventCamera;
+    public Camera? EnterEventCamera => PointerCurrentRaycast.Module?.EventCamera;
 
     public bool EligibleForClick { get; set; }
 

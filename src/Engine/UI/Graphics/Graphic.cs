@@ -10,7 +10,7 @@ public abstract class Graphic : Behaviour
 {
     [SerializeField] private Color _color = Color.White;
     [SerializeField] private bool _raycastTarget = true;
-    [SerializeField] private ICanvasMaterial? _material;
+    [SerializeField] private Material? _material;
     [NonSerializedState] private Color _tint = Color.White;
     [NonSerializedState] private Color _fadeFrom;
     [NonSerializedState] private Color _fadeTo;
@@ -32,7 +32,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The material to draw with; none means the renderer's default UI material.</summary>
-    public ICanvasMaterial? Material
+    public Material? Material
     {
         get => _material;
         set => _material = value;
@@ -41,7 +41,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The state tint controls put over the colour; the drawn colour is colour × tint × group alpha.</summary>
     public Color TintColor => _tint;
 
-    public virtual ICanvasTexture? MainTexture => null;
+    public virtual Texture? MainTexture => null;
 
     public RectTransform RectTransform => UIElement.RectOf(this);
 
@@ -100,7 +100,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>Whether a screen point hits this graphic: inside its rectangle and let through by every filter above it.</summary>
-    public virtual bool Raycast(Vector2 screenPoint, ICanvasCamera? eventCamera)
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera)
     {
         if (!RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, eventCamera))
         {

@@ -10,7 +10,7 @@ public sealed class Image : Graphic
 {
     private static readonly Rect FullUv = new(0f, 0f, 1f, 1f);
 
-    [SerializeField] private ICanvasSprite? _sprite;
+    [SerializeField] private Sprite? _sprite;
     [SerializeField] private ImageType _type;
     [SerializeField] private bool _preserveAspect;
     [SerializeField] private bool _fillCenter = true;
@@ -19,7 +19,7 @@ public sealed class Image : Graphic
     [SerializeField] private bool _fillClockwise = true;
     [SerializeField] private int _fillOrigin;
 
-    public ICanvasSprite? Sprite
+    public Sprite? Sprite
     {
         get => _sprite;
         set => _sprite = value;
@@ -71,7 +71,7 @@ public sealed class Image : Graphic
         set => _fillOrigin = value;
     }
 
-    public override ICanvasTexture? MainTexture => _sprite?.Texture;
+    public override Texture? MainTexture => _sprite?.Texture;
 
     public override void SetNativeSize()
     {

@@ -3,10 +3,10 @@ namespace Skyvane.Engine.UI;
 /// <summary>Draws a whole texture (a capture, a render target) over its rectangle through a texture-coordinate window.</summary>
 public sealed class RawImage : Graphic
 {
-    [SerializeField] private ICanvasTexture? _texture;
+    [SerializeField] private Texture? _texture;
     [SerializeField] private Rect _uvRect = new(0f, 0f, 1f, 1f);
 
-    public ICanvasTexture? Texture
+    public Texture? Texture
     {
         get => _texture;
         set => _texture = value;
@@ -18,7 +18,7 @@ public sealed class RawImage : Graphic
         set => _uvRect = value;
     }
 
-    public override ICanvasTexture? MainTexture => _texture;
+    public override Texture? MainTexture => _texture;
 
     public override void SetNativeSize()
     {

@@ -7,7 +7,7 @@ public sealed class RectMask2D : Behaviour, ICanvasRaycastFilter
 {
     public RectTransform RectTransform => UIElement.RectOf(this);
 
-    public bool IsRaycastLocationValid(Vector2 screenPoint, ICanvasCamera? eventCamera) =>
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
         RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, eventCamera);
 
     protected internal override void OnCreate() => UIElement.EnsureRect(this);

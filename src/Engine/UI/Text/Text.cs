@@ -8,7 +8,7 @@ namespace Skyvane.Engine.UI;
 public sealed class Text : Graphic, ILayoutElement
 {
     [SerializeField] private string _text = "";
-    [SerializeField] private ICanvasFont? _font;
+    [SerializeField] private string? _language;
     [SerializeField] private int _fontSize = 14;
     [SerializeField] private FontStyle _fontStyle;
     [SerializeField] private float _lineSpacing = 1f;
@@ -26,10 +26,11 @@ public sealed class Text : Graphic, ILayoutElement
         set => _text = value ?? "";
     }
 
-    public ICanvasFont? Font
+    /// <summary>The language tag the shaper picks faces and rules by ("ja", "zh-Hant"); none for the interface's default.</summary>
+    public string? Language
     {
-        get => _font;
-        set => _font = value;
+        get => _language;
+        set => _language = value;
     }
 
     public int FontSize
@@ -95,14 +96,14 @@ public sealed class Text : Graphic, ILayoutElement
     public float MinWidth => 0f;
 
     /// <summary>The longest line's width at the font size, nothing wrapped.</summary>
-    public float PreferredWidth => TextLayout.PreferredWidth(_text, Settings(_fontSize));
+    public float PreferredWidth => RichTextLayout.PreferredWidth(_text, Settings(_fontSize));
 
     public float FlexibleWidth => -1f;
 
     public float MinHeight => 0f;
 
     /// <summary>The height of all lines, wrapped at the current width when wrapping is on.</summary>
-    public float PreferredHeight => TextLayout.PreferredHeight(_text, Settings(_fontSize), RectTransform.Rect.Width);
+    public float PreferredHeight => RichTextLayout.PreferredHeight(_text, Settings(_fontSize), RectTransform.Rect.Width);
 
     public float FlexibleHeight => -1f;
 
@@ -110,18 +111,19 @@ public sealed class Text : Graphic, ILayoutElement
 
     /// <summary>The size the text is drawn at: the font size, or the best fit in the rectangle.</summary>
     public int DrawnFontSize => _resizeTextForBestFit
-        ? TextLayout.BestFitSize(_text, Settings(_resizeTextMaxSize), RectTransform.Rect, _resizeTextMinSize, _resizeTextMaxSize)
+        ? RichTextLayout.BestFitSize(_text, Settings(_resizeTextMaxSize), RectTransform.Rect, _resizeTextMinSize, _resizeTextMaxSize)
         : _fontSize;
 
-    /// <summary>The lines as drawn, in the text's rectangle space; the shaper draws the runs, the mesh holds one quad per character.</summary>
-    public TextLayoutResult Layout() => TextLayout.Build(_text, Settings(DrawnFontSize), RectTransform.Rect);
+    /// <summary>The lines as drawn, in the text's rectangle space: the backend shapes and draws the runs; the mesh holds one quad per glyph.</summary>
+    public RichTextLayoutResult Layout() => RichTextLayout.Build(_text, Settings(DrawnFontSize), RectTransform.Rect);
 
     public override string ToString() => $"{Name} (Text \"{_text}\")";
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var layout = Layout();
-        var measurer = TextLayout.Measurer;
+        var shaper = Skyvane.Engine.Text.TextShaping.Current;
+        var settings = Settings(layout.FontSize);
         foreach (var line in layout.Lines)
         {
             foreach (var run in line.Runs)
@@ -129,20 +131,18 @@ public sealed class Text : Graphic, ILayoutElement
                 var color = run.Color is { } c ? new Color(c.R, c.G, c.B, c.A * Color.A) : Color;
                 var x = line.X + run.X;
                 var bottom = line.Top - line.Height + ((line.Height - run.Size) * 0.5f);
-                foreach (var ch in run.Text)
+                var shaped = shaper.Shape(run.Text, RichTextLayout.StyleFor(settings, run.Size, run.Style));
+                foreach (var glyph in shaped.Glyphs)
                 {
-                    var advance = measurer.Advance(ch.ToString(), _font, run.Size, _fontStyle | run.Style);
-                    if (ch != ' ')
+                    if (glyph.Advance > 0f && !char.IsWhiteSpace(run.Text, glyph.Cluster))
                     {
-                        vh.AddRect(new Rect(x, bottom, advance, run.Size), new Rect(0f, 0f, 1f, 1f), color);
+                        vh.AddRect(new Rect(x + glyph.X, bottom + glyph.Y, glyph.Advance, run.Size), new Rect(0f, 0f, 1f, 1f), color);
                     }
-
-                    x += advance;
                 }
             }
         }
     }
 
     private TextSettings Settings(int size) =>
-        new(_font, size, _fontStyle, _lineSpacing, _alignment, _horizontalOverflow, _verticalOverflow, _supportRichText);
+        new(_language, size, _fontStyle, _lineSpacing, _alignment, _horizontalOverflow, _verticalOverflow, _supportRichText);
 }

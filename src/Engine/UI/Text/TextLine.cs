@@ -7,4 +7,4 @@ public sealed record TextRun(string Text, float X, float Width, Color? Color, Fo
 public sealed record TextLine(string Text, float X, float Top, float Width, float Height, IReadOnlyList<TextRun> Runs);
 
 /// <summary>The outcome of laying out a text: its lines, the size it was laid out at, and the block's extent.</summary>
-public sealed record TextLayoutResult(IReadOnlyList<TextLine> Lines, int FontSize, float Width, float Height);
+public sealed record RichTextLayoutResult(IReadOnlyList<TextLine> Lines, int FontSize, float Width, float Height);

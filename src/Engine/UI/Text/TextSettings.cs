@@ -2,7 +2,7 @@ namespace Skyvane.Engine.UI;
 
 /// <summary>Everything about a text's look that its layout depends on.</summary>
 public readonly record struct TextSettings(
-    ICanvasFont? Font,
+    string? Language,
     int FontSize,
     FontStyle Style,
     float LineSpacing,

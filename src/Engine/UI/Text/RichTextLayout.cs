@@ -1,28 +1,20 @@
 using System.Text;
+using Skyvane.Engine.Text;
 
 namespace Skyvane.Engine.UI;
 
 /// <summary>
-/// Lays text out in a rectangle: breaks lines at newlines and, when wrapping, at spaces and beside wide
-/// characters (a word longer than the line is cut), drops the lines below a truncating rectangle, and aligns
-/// the block. The measurer decides every width, so the backend's shaper and the headless metrics agree on layout.
+/// Lays a UI text out in its rectangle: breaks lines, drops the lines below a truncating rectangle and aligns the
+/// block. Plain text goes through the engine's text layout (bidirectional runs, shaping and line-break rules of
+/// the installed shaper); text with style tags is broken here at spaces and beside wide characters, measured
+/// character by character with the same shaper. Widths thus agree headless and on the desktop.
 /// </summary>
-public static class TextLayout
+public static class RichTextLayout
 {
-    private static ITextMeasurer? _measurer;
-
-    /// <summary>The measurer layout uses; the backend installs its shaper's, headless runs use fixed metrics.</summary>
-    public static ITextMeasurer Measurer
+    public static RichTextLayoutResult Build(string text, TextSettings settings, Rect rect)
     {
-        get => _measurer ?? FallbackTextMeasurer.Instance;
-        set => _measurer = value;
-    }
-
-    public static TextLayoutResult Build(string text, TextSettings settings, Rect rect)
-    {
-        var chars = RichText.Parse(text ?? "", settings.RichText);
         var wrapWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width : float.PositiveInfinity;
-        var lines = Break(chars, settings, wrapWidth);
+        var lines = Break(text ?? "", settings, wrapWidth);
         var heights = lines.Select(l => LineHeight(l, settings)).ToList();
         if (settings.VerticalOverflow == VerticalWrapMode.Truncate)
         {
@@ -61,17 +53,17 @@ public static class TextLayout
                 1 => rect.Center.X - (width * 0.5f),
                 _ => rect.XMax - width,
             };
-            result.Add(new TextLine(string.Concat(line.Select(g => g.Char.Char)), x, top, width, heights[i], Runs(line, settings.FontSize)));
+            result.Add(new TextLine(string.Concat(line.Select(g => g.Text)), x, top, width, heights[i], Runs(line, settings.FontSize)));
             top -= heights[i];
         }
 
-        return new TextLayoutResult(result, settings.FontSize, maxWidth, blockHeight);
+        return new RichTextLayoutResult(result, settings.FontSize, maxWidth, blockHeight);
     }
 
     /// <summary>The width of the longest line when nothing wraps.</summary>
     public static float PreferredWidth(string text, TextSettings settings)
     {
-        var lines = Break(RichText.Parse(text ?? "", settings.RichText), settings, float.PositiveInfinity);
+        var lines = Break(text ?? "", settings, float.PositiveInfinity);
         return lines.Count == 0 ? 0f : lines.Max(VisibleWidth);
     }
 
@@ -79,7 +71,7 @@ public static class TextLayout
     public static float PreferredHeight(string text, TextSettings settings, float width)
     {
         var wrapWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity;
-        return Break(RichText.Parse(text ?? "", settings.RichText), settings, wrapWidth).Sum(l => LineHeight(l, settings));
+        return Break(text ?? "", settings, wrapWidth).Sum(l => LineHeight(l, settings));
     }
 
     /// <summary>The largest size from max down to min at which the text fits the rectangle; min when none does.</summary>
@@ -98,9 +90,19 @@ public static class TextLayout
         return minSize;
     }
 
-    private static List<List<Glyph>> Break(List<StyledChar> chars, TextSettings settings, float wrapWidth)
+    /// <summary>The shaper's style for a size and the text's style flags.</summary>
+    public static TextStyle StyleFor(TextSettings settings, int size, FontStyle extra) =>
+        new(size, ((settings.Style | extra) & FontStyle.Bold) != 0, settings.Language);
+
+    private static List<List<Glyph>> Break(string text, TextSettings settings, float wrapWidth)
     {
-        var measurer = Measurer;
+        var chars = RichText.Parse(text, settings.RichText);
+        if (chars.Count == text.Length)
+        {
+            return BreakPlain(text, settings, wrapWidth);
+        }
+
+        var shaper = TextShaping.Current;
         var lines = new List<List<Glyph>>();
         var current = new List<Glyph>();
         var width = 0f;
@@ -122,7 +124,7 @@ public static class TextLayout
             }
 
             var size = sc.Size ?? settings.FontSize;
-            var advance = measurer.Advance(sc.Char.ToString(), settings.Font, size, settings.Style | sc.Style);
+            var advance = shaper.Shape(sc.Char.ToString(), StyleFor(settings, size, sc.Style)).Width;
             if (current.Count > 0 && sc.Char != ' ' && width + advance > wrapWidth + 0.001f)
             {
                 List<Glyph> tail;
@@ -155,7 +157,7 @@ public static class TextLayout
             {
                 lastBreak = current.Count - 1;
             }
-            else if (current.Count >= 2 && FallbackTextMeasurer.IsWide(sc.Char))
+            else if (current.Count >= 2 && Scripts.IsWide(sc.Char))
             {
                 lastBreak = current.Count - 2;
             }
@@ -165,7 +167,27 @@ public static class TextLayout
         return lines;
     }
 
-    private static bool BreaksAfter(char ch) => ch == ' ' || FallbackTextMeasurer.IsWide(ch);
+    /// <summary>Plain text: the engine's layout breaks and shapes it; each line is one run of the text's own style.</summary>
+    private static List<List<Glyph>> BreakPlain(string text, TextSettings settings, float wrapWidth)
+    {
+        var style = StyleFor(settings, settings.FontSize, FontStyle.Normal);
+        var laid = TextLayout.Layout(TextShaping.Current, text, style, float.IsInfinity(wrapWidth) ? 0f : MathF.Max(wrapWidth, 0.001f), TextAlign.Left);
+        var lines = new List<List<Glyph>>(laid.Lines.Count);
+        foreach (var line in laid.Lines)
+        {
+            var glyphs = new List<Glyph>(1);
+            if (line.Line.Text.Length > 0)
+            {
+                glyphs.Add(new Glyph(new StyledChar('\0', null, FontStyle.Normal, null), line.Line.Width, line.Line.Text));
+            }
+
+            lines.Add(glyphs);
+        }
+
+        return lines;
+    }
+
+    private static bool BreaksAfter(char ch) => ch == ' ' || Scripts.IsWide(ch);
 
     private static float LineHeight(List<Glyph> line, TextSettings settings)
     {
@@ -175,7 +197,7 @@ public static class TextLayout
             size = Math.Max(size, g.Char.Size ?? settings.FontSize);
         }
 
-        return Measurer.LineHeight(settings.Font, size) * settings.LineSpacing;
+        return TextShaping.Current.LineHeight(StyleFor(settings, size, FontStyle.Normal)) * settings.LineSpacing;
     }
 
     /// <summary>The line's width without its trailing spaces, which never show at a line end.</summary>
@@ -215,7 +237,7 @@ public static class TextLayout
             }
 
             style = g.Char;
-            sb.Append(g.Char.Char);
+            sb.Append(g.Text);
             runWidth += g.Advance;
             x += g.Advance;
         }
@@ -228,5 +250,9 @@ public static class TextLayout
         return runs;
     }
 
-    private readonly record struct Glyph(StyledChar Char, float Advance);
+    /// <summary>A character with its advance, or (plain text) a whole shaped line as one piece.</summary>
+    private readonly record struct Glyph(StyledChar Char, float Advance, string? Piece = null)
+    {
+        public string Text => Piece ?? Char.Char.ToString();
+    }
 }
