@@ -20,9 +20,12 @@ internal sealed class UIRegistry
 
     public List<Canvas> Canvases { get; } = new();
 
-    public bool LayoutDirty { get; set; } = true;
-
-    public static UIRegistry Of(EngineWorld world) => ByWorld.GetValue(world, static _ => new UIRegistry());
+    /// <summary>The registry of a world, made with its canvas update system on first use.</summary>
+    public static UIRegistry Of(EngineWorld world) => ByWorld.GetValue(world, static w =>
+    {
+        w.AddSystem(new CanvasUpdateSystem());
+        return new UIRegistry();
+    });
 
     public static UIRegistry ForCurrentWorld => Of(EngineWorld.Current);
 }

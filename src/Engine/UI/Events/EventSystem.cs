@@ -107,7 +107,6 @@ public sealed class EventSystem : Behaviour, IEngineSystem
             return;
         }
 
-        Canvas.ForceUpdateCanvases();
         foreach (var e in events)
         {
             Process(e);
