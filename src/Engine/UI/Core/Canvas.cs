@@ -16,6 +16,7 @@ public sealed class Canvas : Behaviour
     [SerializeField] private bool _overrideSorting;
     [SerializeField] private float _scaleFactor = 1f;
     [SerializeField] private Camera? _worldCamera;
+    [NonSerializedState] private (RenderMode, Rect, float, float, Vector3, Quaternion, Matrix4x4)? _placedFor;
 
     public RenderMode RenderMode
     {
@@ -151,6 +152,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>The sorting layer's place in the project's layer order (later layers draw on top).</summary>
+    public int SortingLayerValue => RenderWorld.Current.SortingLayerValue(RootCanvas._sortingLayerName);
+
     /// <summary>Places every root canvas and runs pending layout, so rectangles are current for hit tests or drawing.</summary>
     public static void ForceUpdateCanvases()
     {
@@ -172,8 +176,8 @@ public sealed class Canvas : Behaviour
         var list = UIRegistry.ForCurrentWorld.Canvases.Where(c => c.IsActiveAndEnabled && c.IsRootCanvas).ToList();
         list.Sort(static (a, b) =>
         {
-            var ka = (a.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0, a.EventCamera?.Depth ?? 0f, a._sortingOrder);
-            var kb = (b.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0, b.EventCamera?.Depth ?? 0f, b._sortingOrder);
+            var ka = (a.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0, a.EventCamera?.Depth ?? 0f, a.SortingLayerValue, a._sortingOrder);
+            var kb = (b.EffectiveRenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0, b.EventCamera?.Depth ?? 0f, b.SortingLayerValue, b._sortingOrder);
             return ka.CompareTo(kb);
         });
         return list;
@@ -210,12 +214,22 @@ public sealed class Canvas : Behaviour
             scale = 1f;
         }
 
+        // Placed every step: skip when neither the inputs nor the canvas's own placement changed since last time.
+        var viewer = mode == RenderMode.ScreenSpaceCamera ? _worldCamera : null;
+        var key = (mode, pixels, scale, _planeDistance, viewer?.Transform.Position ?? Vector3.Zero,
+            viewer?.Transform.Rotation ?? Quaternion.Identity, rect.LocalToWorldMatrix);
+        if (_placedFor == key)
+        {
+            return;
+        }
+
         rect.DriveAsRoot(pixels.Size / scale, rect.LocalPosition);
         if (mode == RenderMode.ScreenSpaceOverlay)
         {
             rect.Position = new Vector3(pixels.Center, 0f);
             rect.Rotation = Quaternion.Identity;
             rect.LocalScale = new Vector3(scale, scale, scale);
+            _placedFor = key with { Item7 = rect.LocalToWorldMatrix };
             return;
         }
 
@@ -227,6 +241,7 @@ public sealed class Canvas : Behaviour
         rect.Position = centre;
         rect.Rotation = camera.Transform.Rotation;
         rect.LocalScale = new Vector3(s, s, s);
+        _placedFor = key with { Item7 = rect.LocalToWorldMatrix };
     }
 
     private Canvas? FindParentCanvas()

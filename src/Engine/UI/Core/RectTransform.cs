@@ -17,9 +17,6 @@ public sealed class RectTransform : Transform
     private Vector2 _writtenLocal;
     private bool _writing;
 
-    /// <summary>Raised after this rectangle's size or placement in its parent changed (layout, masks, scroll views listen).</summary>
-    public event Action<RectTransform>? RectChanged;
-
     public Vector2 AnchorMin
     {
         get => _anchorMin;
@@ -47,7 +44,6 @@ public sealed class RectTransform : Transform
             _anchoredPosition = new Vector2(value.X, value.Y);
             Place(value.Z);
             RelayoutChildren();
-            RectChanged?.Invoke(this);
         }
     }
 
@@ -212,6 +208,12 @@ public sealed class RectTransform : Transform
     /// <summary>Sets the size delta and local position of a root canvas, which nothing above it places.</summary>
     internal void DriveAsRoot(Vector2 size, Vector3 localPosition)
     {
+        if (_sizeDelta == size && _anchorMin == Vector2.Zero && _anchorMax == Vector2.Zero && _pivot == new Vector2(0.5f, 0.5f)
+            && LocalPosition == localPosition)
+        {
+            return;
+        }
+
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
@@ -222,7 +224,6 @@ public sealed class RectTransform : Transform
         _writing = false;
         _anchoredPosition = _writtenLocal - AnchorReference();
         RelayoutChildren();
-        RectChanged?.Invoke(this);
     }
 
     protected override void OnParentChanged()
@@ -231,7 +232,6 @@ public sealed class RectTransform : Transform
         // local space keeps the anchored position, so the element sits the same way in its new parent.
         Place(LocalPosition.Z);
         RelayoutChildren();
-        RectChanged?.Invoke(this);
     }
 
     protected override void OnPlacementChanged()
@@ -262,10 +262,16 @@ public sealed class RectTransform : Transform
 
     private void ChangeLayout(Action change)
     {
+        var before = (_anchorMin, _anchorMax, _anchoredPosition, _sizeDelta, _pivot);
         change();
+        if (before == (_anchorMin, _anchorMax, _anchoredPosition, _sizeDelta, _pivot))
+        {
+            // Layout sets the same values every step; unchanged ones must not re-place the whole subtree.
+            return;
+        }
+
         Place(LocalPosition.Z);
         RelayoutChildren();
-        RectChanged?.Invoke(this);
     }
 
     private void Place(float z)
@@ -285,7 +291,6 @@ public sealed class RectTransform : Transform
             {
                 child.Place(child.LocalPosition.Z);
                 child.RelayoutChildren();
-                child.RectChanged?.Invoke(child);
             }
         }
     }

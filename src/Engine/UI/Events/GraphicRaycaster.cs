@@ -67,6 +67,7 @@ public class GraphicRaycaster : BaseRaycaster
                 Distance = distance,
                 Index = results.Count,
                 Depth = g.Depth,
+                SortingLayer = canvas.SortingLayerValue,
                 SortingOrder = g.Canvas?.EffectiveSortingOrder ?? canvas.EffectiveSortingOrder,
                 ScreenPosition = point,
                 WorldPosition = world,
