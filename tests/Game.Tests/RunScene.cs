@@ -87,8 +87,8 @@ public sealed class RunScene
     {
         var fighter = game.Template("fighter_1", typeof(SpriteRenderer));
         fighter.Tag = GameTagDef.player;
-        fighter.GetComponent<SpriteRenderer>()!.size = new Vector2(96, 80);
-        fighter.AddComponent<Collider2D>();
+        fighter.GetComponent<SpriteRenderer>()!.Sprite = new Sprite(new Texture2D(96, 80), new Rect(0, 0, 96, 80), new Vector2(0.5f, 0.5f));
+        fighter.AddComponent<BoxCollider2D>();
         var player = fighter.AddComponent<Player>();
         player.playerIndex = 1;
         fighter.AddComponent<DragItem>();

@@ -5,6 +5,8 @@ using RlColor = Raylib_cs.Color;
 
 namespace Skyvane.Engine.Desktop.Rendering;
 
+using Texture2D = Raylib_cs.Texture2D;
+
 /// <summary>
 /// The glyph atlas on the GPU: one texture per page, uploaded when the page was drawn on since the last
 /// upload, and text drawn as quads from them (consecutive quads of a page batch together).

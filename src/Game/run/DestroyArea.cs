@@ -8,7 +8,7 @@ namespace Skyvane;
 /// </summary>
 public sealed class DestroyArea : Behaviour
 {
-    public void OnContactEnd(Collider2D other)
+    protected override void OnContactEnd(Collider2D other)
     {
         var obj = other.IsAlive() ? other.SceneObject : null;
         if (!obj.IsAlive() || !obj!.ActiveSelf)

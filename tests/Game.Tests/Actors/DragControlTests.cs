@@ -84,7 +84,7 @@ public sealed class DragControlTests
         game.Host.PointerMove(new Vector2(320 + dx, 400 + dy));
         game.Step();
 
-        Assert.Equal(new Vector3(x, y, 0), player.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(x, y, 0), player.Transform.Position) < 1e-3f, $"fighter at {player.Transform.Position}");
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class FighterTests
     private static Collider2D Other(string tag, string name = "other")
     {
         var obj = new SceneObject(name) { Tag = tag };
-        return obj.AddComponent<Collider2D>();
+        return obj.AddComponent<BoxCollider2D>();
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class FighterTests
         var scene = new RunScene(game);
         var player = scene.CreatePlayer();
 
-        player.OnContactBegin(Other(tag));
+        player.SceneObject.SendMessage("OnContactBegin", Other(tag));
 
         Assert.Equal(hits ? 2 : 3, player.curHp);
         Assert.Equal(hits ? 2 : -1, scene.Hud.shownHp);
@@ -189,7 +189,7 @@ public sealed class FighterTests
         var coin = Other(GameTagDef.drop_item, "drop_gold").SceneObject.AddComponent<DropGold>();
         coin.dropItemType = DropItemType.Gold;
         coin.goldValue = 50;
-        player.OnContactBegin(coin.SceneObject.GetComponent<Collider2D>()!);
+        player.SceneObject.SendMessage("OnContactBegin", coin.SceneObject.GetComponent<Collider2D>()!);
         Assert.Equal(50, scene.Logic.curGold);
         Assert.Equal(0, player.Transform.ChildList().Count(t => t.Name.StartsWith("get_tool_effect", StringComparison.Ordinal)));
 

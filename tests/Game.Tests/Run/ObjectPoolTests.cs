@@ -206,14 +206,14 @@ public sealed class ObjectPoolTests
         var pool = MakePool(game, true, new[] { 0 }, prefab);
         var edge = new SceneObject("edges_near").AddComponent<DestroyArea>();
         var leaver = new SceneObject(pooledKind ? "bullet_f1" : "enemy70");
-        var collider = leaver.AddComponent<Collider2D>();
+        var collider = leaver.AddComponent<BoxCollider2D>();
         if (ignore)
         {
             leaver.AddComponent<IgnoreDestroyArea>();
         }
 
         leaver.SetActive(active);
-        edge.OnContactEnd(collider);
+        edge.SceneObject.SendMessage("OnContactEnd", collider);
         game.Step();
 
         var actual = !leaver.IsAlive() ? "destroyed" : pool.pooledObjects[0].Contains(leaver) ? "pooled" : "alive";

@@ -25,7 +25,7 @@ public sealed class DragItem : Behaviour
 
     protected override void Tick()
     {
-        var camera = Camera.main;
+        var camera = Camera.Main;
         if (camera is null)
         {
             return;

@@ -160,7 +160,7 @@ public class Player : Spaceship
     }
 
     /// <summary>The engine's trigger contact: a hit for enemies, static enemies, enemy bullets and bricks; a pickup for drop items.</summary>
-    public virtual void OnContactBegin(Collider2D other)
+    protected override void OnContactBegin(Collider2D other)
     {
         if (!other.IsAlive())
         {

@@ -55,6 +55,7 @@ public class Spaceship : Behaviour
             return;
         }
 
-        spriteSize = renderer.BoundsSize;
+        var size = renderer.Bounds.Size;
+        spriteSize = new System.Numerics.Vector2(size.X, size.Y);
     }
 }
