@@ -50,6 +50,23 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_camera_canvas_follows_its_scaler_at_once_and_its_camera_by_the_next_step()
+    {
+        using var host = new HeadlessHost();
+        var camera = Ui.Camera(768f, 1024f);
+        var canvas = Ui.Canvas("ui", camera: camera, match: 0f);
+        Assert.Equal(1.2f, canvas.ScaleFactor, 4);
+        canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 1f;
+        Assert.Equal(1024f / 1136f, canvas.ScaleFactor, 4);
+        Assert.Equal(1136f, canvas.RectTransform.Size.Y, 2);
+
+        camera.Transform.Position += new Vector3(50f, 0f, 0f);
+        host.Step();
+        Assert.Equal(camera.Transform.Position.X, canvas.Transform.Position.X, 3);
+        Assert.Equal(camera.Transform.Position.Z + canvas.PlaneDistance, canvas.Transform.Position.Z, 3);
+    }
+
+    [Fact]
     public void An_overlay_canvas_at_the_design_screen_is_the_screen()
     {
         using var host = new HeadlessHost();
