@@ -13,17 +13,3 @@ public enum TextAnchor
     LowerCenter,
     LowerRight,
 }
-
-/// <summary>Whether text wraps at the rectangle's width or runs past it.</summary>
-public enum HorizontalWrapMode
-{
-    Wrap,
-    Overflow,
-}
-
-/// <summary>Whether lines below the rectangle are dropped or drawn past it.</summary>
-public enum VerticalWrapMode
-{
-    Truncate,
-    Overflow,
-}
