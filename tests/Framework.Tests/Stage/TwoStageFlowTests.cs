@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Skyvane.Engine;
 using Skyvane.Engine.UI;
 using Skyvane.Framework.Tests.Core;
@@ -8,8 +9,8 @@ using VxPlugins;
 namespace Skyvane.Framework.Tests.Stage;
 
 /// <summary>
-/// The whole road on the real start-up: a menu stage with one panel, whose button opens a pop-up,
-/// whose confirm button switches to a second stage with its own panel.
+/// The whole road on the real start-up and the engine's pointer input: a menu stage with one
+/// panel, whose button opens a pop-up, whose confirm button switches to a second stage.
 /// </summary>
 public sealed class TwoStageFlowTests
 {
@@ -20,17 +21,24 @@ public sealed class TwoStageFlowTests
         {
             yield return base.EnterFirstStage();
             var assets = Services.GetService<IAssetService>()!;
-            foreach (var (name, children) in new[] { ("menu_panel", "play_btn"), ("go_pop", "confirm_btn"), ("game_panel", "title") })
-                assets.AddOtherLoadedAsset<EngineObject>(Template(name, children), "prefab/flow", name);
+            assets.AddOtherLoadedAsset<EngineObject>(Template("menu_panel", "play_btn", PlayAt), "prefab/flow", "menu_panel");
+            assets.AddOtherLoadedAsset<EngineObject>(Template("go_pop", "confirm_btn", ConfirmAt), "prefab/flow", "go_pop");
+            assets.AddOtherLoadedAsset<EngineObject>(Template("game_panel", "title", PlayAt), "prefab/flow", "game_panel");
             showStage<MenuStage>("menu", false, null);
         }
 
-        private static SceneObject Template(string name, string child)
+        private static SceneObject Template(string name, string child, Vector2 at)
         {
             var root = new SceneObject(name, typeof(RectTransform));
             root.SetActive(false);
-            var button = new SceneObject(child, typeof(RectTransform), typeof(Button));
-            button.Transform.SetParent(root.Transform, false);
+            ((RectTransform)root.Transform).FillParent();
+            var button = new SceneObject(child, typeof(RectTransform), typeof(Image), typeof(Button));
+            var rect = (RectTransform)button.Transform;
+            rect.SetParent(root.Transform, false);
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.Zero;
+            rect.SizeDelta = new Vector2(200, 100);
+            rect.AnchoredPosition = at;
             if (child == "confirm_btn")
                 button.AddComponent<VxClickEvtBinder>().cmdMemberName = "confirm";
             return root;
@@ -75,6 +83,7 @@ public sealed class TwoStageFlowTests
         public GoPop()
             : base("prefab/flow", "go_pop", "go", false, false)
         {
+            isBlurBackGround = false;
         }
 
         [Cmd("confirm")]
@@ -94,28 +103,36 @@ public sealed class TwoStageFlowTests
         }
     }
 
-    private static readonly PointerEventData Tap = new();
+    private static readonly Vector2 PlayAt = new(320, 568);
+    private static readonly Vector2 ConfirmAt = new(320, 268);
+
+    private static void Tap(FrameworkHost fw, Vector2 at)
+    {
+        fw.Host.PointerDown(at);
+        fw.Step();
+        fw.Host.PointerUp(at);
+        fw.Step();
+    }
 
     [Fact]
-    public void A_tap_on_the_menu_opens_the_pop_up_and_its_confirm_switches_to_the_game_stage()
+    public void A_tap_on_the_menu_opens_the_pop_up_and_a_tap_on_its_confirm_switches_to_the_game_stage()
     {
         using var fw = new FrameworkHost();
+        new SceneObject("EventSystem", typeof(EventSystem));
         new SceneObject("App").AddComponent<FlowSystem>();
         var runner = (StageRunner?)null;
         Assert.True(fw.Host.RunUntil(() => (runner = Services.GetService<IStageRunner>() as StageRunner)?.CurrentStage is MenuStage { Stage_Loaded: true }, 120));
         var menu = (MenuStage)runner!.CurrentStage!;
         fw.Step();
 
-        var play = menu.Panel!.PlayButton!.GetComponent<PointerClickListener>()!;
-        play.OnPointerDown(Tap);
-        play.OnPointerUp(Tap);
-        play.OnPointerClick(Tap);
-        var pop = menu.Panel.Pop!;
+        Tap(fw, PlayAt);
+        var pop = menu.Panel!.Pop;
+        Assert.NotNull(pop);
         Assert.True(fw.Host.RunUntil(() => pop.IsInited, 10));
         Assert.Same(pop, menu.PopMgr!.GetTopPopLayout());
         Assert.Same(menu.PopList, pop.layout_Object!.Transform.Parent);
 
-        pop.panel_Object!.Transform.Find("confirm_btn")!.SceneObject.GetComponent<VxClickEvtBinder>()!.OnPointerClick(Tap);
+        Tap(fw, ConfirmAt);
         Assert.True(fw.Host.RunUntil(() => runner.CurrentStage is GameStage { Stage_Loaded: true } && !runner.IsLoading, 60));
 
         var game = (GameStage)runner.CurrentStage!;

@@ -25,11 +25,11 @@ public sealed class PointerListenerTests : IDisposable
         _fw.Dispose();
     }
 
-    private static PointerEventData At(float x, float y) => new() { Position = new Vector2(x, y), PressPosition = new Vector2(x, y) };
+    private static PointerEventData At(float x, float y) => Pointer.At(x, y);
 
     private void Notify(SceneObject go, BaseEventData data) => _notified.Add(go.Name + " " + ((PointerEventData)data).Position.X);
 
-    private Color PressTint => _button.GetComponent<Button>()!.PressedColor;
+    private Color PressTint => _button.GetComponent<Button>()!.Colors.PressedColor;
 
     /// <summary>On 1080 x 1920 the limits are 11.25 pixels across and 26.67 up or down.</summary>
     [Theory]

@@ -66,7 +66,7 @@ public sealed class PopUpStackingTests : IDisposable
         return pop;
     }
 
-    private static PointerEventData Press(float x, float y) => new() { Position = new Vector2(x, y), PressPosition = new Vector2(x, y) };
+    private static PointerEventData Press(float x, float y) => Pointer.At(x, y);
 
     [Fact]
     public void Pop_ups_stack_by_priority_with_equal_priorities_in_order_of_arrival()

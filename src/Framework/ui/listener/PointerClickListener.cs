@@ -80,7 +80,10 @@ public sealed class PointerClickListener : PointerEventListener,
     public void SetBtnPressColor(float value)
     {
         var button = GetComponent<Button>();
-        if (button is not null && button.Transition == Button.TransitionKind.ColorTint)
-            button.PressedColor = new Color(value, value, value, 1f);
+        if (button is null || button.Transition != Transition.ColorTint)
+            return;
+        var colors = button.Colors;
+        colors.PressedColor = new Color(value, value, value, 1f);
+        button.Colors = colors;
     }
 }

@@ -126,7 +126,7 @@ public sealed class PopManager
         var rect = (top.panel_Object.IsAlive() ? top.panel_Object.Transform : top.layout_Object?.Transform) as RectTransform;
         if (rect is null || !rect.IsAlive())
             return;
-        if (!rect.ContainsScreenPoint(pointer.PressPosition, pointer.PressEventCamera))
+        if (!RectTransformUtility.RectangleContainsScreenPoint(rect, pointer.PressPosition, pointer.PressEventCamera))
             top.disposeOutTouch();
     }
 
