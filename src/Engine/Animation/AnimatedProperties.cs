@@ -23,6 +23,10 @@ public static class AnimatedProperties
         RegisterVector3<Transform>("localScale", static t => t.LocalScale, static (t, v) => t.LocalScale = v);
         RegisterReference<SpriteRenderer>("sprite", static (r, v) => r.Sprite = v as Sprite);
         RegisterColor<SpriteRenderer>("color", static r => r.Color, static (r, c) => r.Color = c);
+        RegisterColor<UI.Graphic>("color", static g => g.Color, static (g, c) => g.Color = c);
+        RegisterColor<UI.Image>("color", static g => g.Color, static (g, c) => g.Color = c);
+        RegisterColor<UI.Text>("color", static g => g.Color, static (g, c) => g.Color = c);
+        RegisterFloat<UI.CanvasGroup>("alpha", static g => g.Alpha, static (g, a) => g.Alpha = a);
         Register(new AnimatedProperty(SceneObjectType, "active", new[] { "" }, static o => o,
             static o => new Vector4(((SceneObject)o).ActiveSelf ? 1f : 0f, 0f, 0f, 0f),
             static (o, v) => ((SceneObject)o).SetActive(v.X > 0.5f)));
