@@ -5,15 +5,11 @@ namespace Skyvane.Engine.Content;
 /// <summary>The packaged resources archive of one host, opened on first use, with the assets loaded from it.</summary>
 internal sealed class ResourceStore
 {
-    /// <summary>The archive of packaged resources, in the streaming assets' "Resources" folder.</summary>
-    public const string FolderName = "Resources";
-    public const string ArchiveName = "resources.pack";
-
     private readonly Dictionary<string, EngineObject> _loaded = new(StringComparer.Ordinal);
     private BundleArchive? _archive;
     private bool _opened;
 
-    public static string ArchivePath => Path.Combine(AppPaths.StreamingAssets, FolderName, ArchiveName);
+    public static string ArchivePath => Path.Combine(AppPaths.StreamingAssets, Resources.FolderName, Resources.ArchiveName);
 
     public EngineObject? Load(string path, Type type)
     {

@@ -5,6 +5,12 @@ namespace Skyvane.Engine;
 /// <summary>The packaged resources, loaded by path ("Prefabs/AppScript"), at once or in the next step.</summary>
 public static class Resources
 {
+    /// <summary>The folder of the streaming assets that holds the packaged resources.</summary>
+    public const string FolderName = "Resources";
+
+    /// <summary>The archive of packaged resources in that folder.</summary>
+    public const string ArchiveName = "resources.pack";
+
     public static EngineObject? Load(string path) => Load(path, typeof(EngineObject));
 
     public static T? Load<T>(string path) where T : EngineObject => Load(path, typeof(T)) as T;
