@@ -206,6 +206,11 @@ public sealed class ContentBuild
                     return new BuiltAsset(source.Name, source.Kind, png, meta, (long)info.Width * info.Height * 4);
                 }
 
+            case AssetKinds.Text when source.FullPath.EndsWith(".yaml", StringComparison.Ordinal):
+                // The run-time reads JSON only, so authored YAML texts (the terms tables) are stored as JSON.
+                var text = YamlFile.Load(source.FullPath, source.DisplayPath);
+                var converted = YamlJson.Convert(text, text.Root);
+                return new BuiltAsset(source.Name, source.Kind, converted, "", converted.Length);
             default:
                 var bytes = File.ReadAllBytes(source.FullPath);
                 return new BuiltAsset(source.Name, source.Kind, bytes, "", bytes.Length);
@@ -329,7 +334,10 @@ public sealed class ContentBuild
         }
     }
 
-    /// <summary>What every output depends on: the builder and game code, the settings and the catalog of names.</summary>
+    /// <summary>
+    /// What templates and scenes depend on beyond their files: the program's classes (component types and fields),
+    /// the settings and the catalog of names their references are checked against.
+    /// </summary>
     private string BaseFingerprint()
     {
         ComponentTypes.Resolve(nameof(Transform));
@@ -340,7 +348,6 @@ public sealed class ContentBuild
             sb.Append(a.GetName().Name).Append(':').Append(a.ManifestModule.ModuleVersionId).Append('\n');
         }
 
-        sb.Append(_options.Platform).Append('\n').Append(_options.BuildMode).Append('\n');
         sb.Append(Convert.ToHexString(SHA256.HashData(_settings.Json))).Append('\n');
         foreach (var (bundle, assets) in _catalog.Bundles)
         {
@@ -358,11 +365,19 @@ public sealed class ContentBuild
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())));
     }
 
+    /// <summary>
+    /// The inputs of one output: its files, the builder itself and the build options; for templates and scenes also
+    /// the base fingerprint, so a sprite or sound bundle is not rebuilt when some other asset is added.
+    /// </summary>
     private string Fingerprint(string name, IEnumerable<SourceAsset> sources)
     {
+        var list = sources.OrderBy(s => s.DisplayPath, StringComparer.Ordinal).ToList();
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(Encoding.UTF8.GetBytes(_baseFingerprint + "\n" + name + "\n"));
-        foreach (var s in sources.OrderBy(s => s.DisplayPath, StringComparer.Ordinal))
+        var checksReferences = list.Any(s => s.Kind is AssetKinds.Template or AssetKinds.Scene) || name == ResourcesBundleName;
+        sha.AppendData(Encoding.UTF8.GetBytes(string.Join('\n',
+            typeof(ContentBuild).Assembly.ManifestModule.ModuleVersionId.ToString(), _options.Platform, _options.BuildMode ?? "", name,
+            checksReferences ? _baseFingerprint : "", "")));
+        foreach (var s in list)
         {
             sha.AppendData(Encoding.UTF8.GetBytes(s.DisplayPath + "\n"));
             sha.AppendData(File.ReadAllBytes(s.FullPath));

@@ -12,6 +12,10 @@ public sealed class ContentCatalog
     public const string ResourcesFolder = "Resources";
     public const string StartSceneFile = "start.scene.yaml";
 
+    /// <summary>The terms tables of content/terms, packaged as the resources "Terms/&lt;name&gt;" in JSON.</summary>
+    public const string TermsFolder = "terms";
+    public const string TermsResource = "Terms";
+
     /// <summary>The generated asset of a sprites bundle listing its sprites and pages.</summary>
     public const string AtlasAssetName = "__atlas";
 
@@ -87,6 +91,22 @@ public sealed class ContentCatalog
                 var (name, kind) = Classify(rel[(slash + 1)..], display);
                 var path = slash < 0 ? name : rel[..(slash + 1)] + name;
                 catalog.AddResource(new SourceAsset("", path, kind, file, display));
+            }
+        }
+
+        var termsDir = Path.Combine(contentDir, TermsFolder);
+        if (Directory.Exists(termsDir))
+        {
+            foreach (var file in EnumerateFiles(termsDir))
+            {
+                var rel = Relative(termsDir, file);
+                var display = TermsFolder + "/" + rel;
+                if (!rel.EndsWith(".yaml", StringComparison.Ordinal))
+                {
+                    throw new ContentError(display, 0, 0, "terms tables are .yaml files");
+                }
+
+                catalog.AddResource(new SourceAsset("", TermsResource + "/" + rel[..^".yaml".Length], AssetKinds.Text, file, display));
             }
         }
 

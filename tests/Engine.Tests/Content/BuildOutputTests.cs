@@ -57,6 +57,28 @@ public sealed class BuildOutputTests : IDisposable
     }
 
     [Fact]
+    public void A_new_asset_rebuilds_what_checks_references_but_not_sprites_or_sounds()
+    {
+        _content.Write("bundles/texts/extra/note.txt", "new");
+
+        var result = _content.Build();
+
+        // The new bundle, the template and scene bundles and the resources.
+        Assert.Equal(4, result.Rebuilt);
+    }
+
+    [Fact]
+    public void Terms_tables_are_packaged_as_json_resources()
+    {
+        _content.Write("terms/en.yaml", "Confirm_Exit_Game: \"Quit the game?\"\ncount: 2\n");
+        _content.BuildOrFail();
+        using var host = _content.Host();
+
+        Assert.Equal("{\"Confirm_Exit_Game\":\"Quit the game?\",\"count\":2}", Resources.Load<TextAsset>("Terms/en")!.Text);
+        Assert.Contains("\"tags\"", Resources.Load<TextAsset>("ProjectSettings")!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_removed_bundle_leaves_the_output()
     {
         File.Delete(Path.Combine(_content.ContentDir, "bundles/scene/game/game.scene.yaml"));
