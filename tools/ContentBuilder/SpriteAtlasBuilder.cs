@@ -108,17 +108,16 @@ public static class SpriteAtlasBuilder
         {
             var (pw, ph) = pageSizes[p];
             var pageName = ContentCatalog.PagePrefix + p.ToString(CultureInfo.InvariantCulture);
-            using var page = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-            page.Erase(SKColors.Transparent);
+            var pixels = new byte[pw * ph * 4];
             foreach (var (image, x, y) in pages[p])
             {
                 if (image is null)
                 {
-                    FillWhite(page, x, y);
+                    FillWhite(pixels, pw, x, y);
                     continue;
                 }
 
-                Blit(page, image.Bitmap, x + Extrusion, y + Extrusion);
+                Blit(pixels, pw, image.Bitmap, x + Extrusion, y + Extrusion);
                 var rect = new[] { x + Extrusion, ph - (y + Extrusion + image.Bitmap.Height), image.Bitmap.Width, image.Bitmap.Height };
                 var meta = Json(w =>
                 {
@@ -134,7 +133,9 @@ public static class SpriteAtlasBuilder
                 sprites.Add(new BuiltAsset(image.Name, AssetKinds.Sprite, [], meta, meta.Length));
             }
 
-            using var pageImage = SKImage.FromBitmap(page);
+            var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pageData = SKData.CreateCopy(pixels);
+            using var pageImage = SKImage.FromPixels(info, pageData, pw * 4);
             using var encoded = pageImage.Encode(SKEncodedImageFormat.Png, 100);
             var pageMeta = Json(w =>
             {
@@ -211,28 +212,30 @@ public static class SpriteAtlasBuilder
         return (placed, (width, Math.Min(height, MaxPageSize)));
     }
 
-    private static void FillWhite(SKBitmap page, int x, int y)
+    private static void FillWhite(byte[] page, int pageWidth, int x, int y)
     {
         for (var j = 0; j < WhiteSize; j++)
         {
-            for (var i = 0; i < WhiteSize; i++)
-            {
-                page.SetPixel(x + i, y + j, SKColors.White);
-            }
+            page.AsSpan(((y + j) * pageWidth + x) * 4, WhiteSize * 4).Fill(0xFF);
         }
     }
 
     /// <summary>Copies the sprite and repeats its edge pixels one texel outward, so filtering never samples a neighbour.</summary>
-    private static void Blit(SKBitmap page, SKBitmap sprite, int left, int top)
+    private static void Blit(byte[] page, int pageWidth, SKBitmap sprite, int left, int top)
     {
         var w = sprite.Width;
         var h = sprite.Height;
+        var source = sprite.GetPixelSpan();
+        var rowBytes = sprite.RowBytes;
         for (var j = -Extrusion; j < h + Extrusion; j++)
         {
-            for (var i = -Extrusion; i < w + Extrusion; i++)
+            var row = source.Slice(Math.Clamp(j, 0, h - 1) * rowBytes, w * 4);
+            var target = page.AsSpan(((top + j) * pageWidth + left) * 4, w * 4);
+            row.CopyTo(target);
+            for (var e = 1; e <= Extrusion; e++)
             {
-                var color = sprite.GetPixel(Math.Clamp(i, 0, w - 1), Math.Clamp(j, 0, h - 1));
-                page.SetPixel(left + i, top + j, color);
+                row[..4].CopyTo(page.AsSpan(((top + j) * pageWidth + left - e) * 4, 4));
+                row[^4..].CopyTo(page.AsSpan(((top + j) * pageWidth + left + w - 1 + e) * 4, 4));
             }
         }
     }

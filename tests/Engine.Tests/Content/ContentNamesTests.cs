@@ -70,8 +70,19 @@ public sealed class ContentNamesTests
         Assert.Equal(valid, Hash128.Parse(text).IsValid);
     }
 
-    [Fact]
-    public void Crc_is_the_standard_crc32() => Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
+    [Theory]
+    [InlineData("123456789", 0xCBF43926u)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
+    [InlineData("", 0u)]
+    public void Crc_is_the_standard_crc32_in_one_piece_or_many(string text, uint crc)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(text);
+        Assert.Equal(crc, Crc32.Compute(bytes));
+        for (var split = 0; split <= bytes.Length; split++)
+        {
+            Assert.Equal(crc, Crc32.Append(Crc32.Compute(bytes.AsSpan(0, split)), bytes.AsSpan(split)));
+        }
+    }
 
     [Fact]
     public void Archive_with_an_unsafe_name_is_refused()
