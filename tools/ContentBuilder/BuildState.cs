@@ -51,6 +51,7 @@ public sealed class BuildState
         public List<AssetSize> Assets { get; set; } = new();
     }
 
+    /// <summary>An asset of an output with the decoded size the database reports.</summary>
     public sealed class AssetSize
     {
         public string Name { get; set; } = "";

@@ -205,6 +205,7 @@ public static class SoundSynth
         return v >= min && v <= max ? v : throw file.Error(node, string.Create(CultureInfo.InvariantCulture, $"{what} must be from {min} to {max}"));
     }
 
+    /// <summary>The authored values of one sound, with their defaults.</summary>
     internal sealed class Params
     {
         public int Seed { get; set; } = 1;

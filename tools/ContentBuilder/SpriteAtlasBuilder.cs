@@ -302,5 +302,6 @@ public static class SpriteAtlasBuilder
         w.WriteEndArray();
     }
 
+    /// <summary>One rasterised sprite with its size in design units, pivot and authored border.</summary>
     private sealed record SpriteImage(string Name, SKBitmap Bitmap, double Width, double Height, double[] Pivot, double[] Border);
 }

@@ -623,6 +623,7 @@ public sealed class TemplateCompiler
         }
     }
 
+    /// <summary>An object of the tree: whether it is a nested instance, and the component types it is known to have.</summary>
     private sealed class PathInfo(bool nested)
     {
         public bool Nested { get; } = nested;

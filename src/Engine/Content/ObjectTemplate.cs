@@ -38,6 +38,7 @@ public sealed class ObjectTemplate : EngineObject
         var reader = new TemplateReader(source.Bundle is null ? source.Name : source.Bundle.Name + "|" + source.Name, register: false);
         var root = reader.BuildTree(doc.RootElement);
         root.Name = template.Name;
+        MarkPrototype(root);
         template._root = root;
         reader.ApplyFields();
         return template;
@@ -48,6 +49,15 @@ public sealed class ObjectTemplate : EngineObject
         if (_root is not null)
         {
             MarkDestroyed(_root);
+        }
+    }
+
+    private static void MarkPrototype(SceneObject obj)
+    {
+        obj.IsPrototype = true;
+        foreach (var child in obj.Transform.ChildList)
+        {
+            MarkPrototype(child.SceneObject);
         }
     }
 

@@ -29,6 +29,12 @@ public static class Resources
 
     public static ResourceRequest LoadAsync(string path) => LoadAsync(path, typeof(EngineObject));
 
+    /// <summary>
+    /// Frees, in the next step, the loaded assets that no live object or reference uses (after a full collection);
+    /// weak references to them then read empty. Assets still in use stay loaded and are found again by name.
+    /// </summary>
+    public static AsyncOperation UnloadUnusedAssets() => ContentState.Current.Queue(new UnloadUnusedOperation());
+
     /// <summary>Every packaged resource path.</summary>
     public static string[] GetAllPaths() => ContentState.Current.Resources.Paths.ToArray();
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skyvane.Engine.Storage;
 using System.Text;
 using Skyvane.Engine.Content;
@@ -155,4 +156,44 @@ public sealed class AssetBundleTests : IDisposable
         Assert.True(copy.IsAlive());
         Assert.NotNull(_content.Open("prefab/b"));
     }
+
+    [Fact]
+    public void Unloading_unused_assets_frees_what_nothing_uses_and_keeps_the_rest()
+    {
+        using var host = _content.Host();
+        var texts = _content.Open("texts/common");
+        var kept = texts.LoadAsset<TextAsset>("other")!;
+        var dropped = LoadWeakly(texts, "greeting");
+
+        var op = Resources.UnloadUnusedAssets();
+        Assert.False(op.IsDone);
+        host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.False(dropped.TryGetTarget(out _));
+        Assert.Same(kept, texts.LoadAsset<TextAsset>("other"));
+        Assert.Equal("hi", texts.LoadAsset<TextAsset>("greeting")!.Text);
+    }
+
+    [Fact]
+    public void Changing_a_template_s_active_flag_changes_its_copies_not_the_scene()
+    {
+        using var host = _content.Host();
+        _content.Open("texts/common");
+        var template = _content.Open("prefab/b").LoadAsset<ObjectTemplate>("mid")!;
+        ReferenceProbe.CreatedNames.Clear();
+
+        template.Root.SetActive(false);
+        template.Root.SetActive(true);
+        template.Root.SetActive(false);
+        var copy = EngineObject.Instantiate(template);
+
+        Assert.Empty(ReferenceProbe.CreatedNames);
+        Assert.False(copy.ActiveSelf);
+        copy.SetActive(true);
+        Assert.Equal(["mid (copy)"], ReferenceProbe.CreatedNames);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<TextAsset> LoadWeakly(AssetBundle bundle, string name) => new(bundle.LoadAsset<TextAsset>(name)!);
 }
