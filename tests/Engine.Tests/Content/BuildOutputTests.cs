@@ -131,11 +131,11 @@ public sealed class BuildOutputTests : IDisposable
         Assert.Equal([1.0, 4.0, 3.0, 2.0], m.GetProperty("border").EnumerateArray().Select(e => e.GetDouble()));
         Assert.True(page.Payload.AsSpan().StartsWith(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }));
 
-        var blip = _content.Open("audio").LoadAsset<RawAsset>("blip")!;
-        Assert.True(blip.Payload.AsSpan().StartsWith("RIFF"u8));
-        Assert.Contains("\"rate\":44100", blip.Meta, StringComparison.Ordinal);
-        Assert.Equal(44 + (int)(0.04 * 44100) * 2, blip.Payload.Length);
-        Assert.Contains("\"loop\":true", AssetBundle.GetLoaded("audio")!.LoadAsset<RawAsset>("loop")!.Meta, StringComparison.Ordinal);
+        var blip = _content.Open("audio").LoadAsset<Skyvane.Engine.Audio.AudioClip>("blip")!;
+        Assert.Equal(44100, blip.Frequency);
+        Assert.Equal(1, blip.Channels);
+        Assert.Equal((int)(0.04 * 44100), blip.Samples);
+        Assert.NotNull(AssetBundle.GetLoaded("audio")!.LoadAsset<Skyvane.Engine.Audio.AudioClip>("loop"));
     }
 
     [Fact]
