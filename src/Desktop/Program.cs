@@ -33,6 +33,8 @@ public static class Program
     private static void Start()
     {
         EngineLog.Log("Skyvane starting");
+        SceneManager.LoadStartScene();
+        Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
         VxFrame.StandinApplication.Launch();
     }
 }

@@ -57,6 +57,18 @@ public sealed class RecordingStageRunner : IStageRunner
 
     public IStage? CurrentStage => null;
 
+    public event EventHandler<CreateStageProgressChangeEventArgs>? CreateStageProgressChange
+    {
+        add { }
+        remove { }
+    }
+
+    public event EventHandler<StageChangeEventArgs>? StageChange
+    {
+        add { }
+        remove { }
+    }
+
     public static RecordingStageRunner Install()
     {
         // Each new host starts with an empty service registry.
@@ -71,6 +83,10 @@ public sealed class RecordingStageRunner : IStageRunner
 
     public void ShowStage(Type stageType, string sceneName, bool isloadScene, Action<IStage>? addStageCallBack) =>
         Requests.Add((stageType, sceneName));
+
+    public void ReleaseGameStage()
+    {
+    }
 }
 
 /// <summary>Collects log lines for assertions.</summary>

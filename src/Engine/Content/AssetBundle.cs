@@ -10,6 +10,7 @@ public sealed class AssetBundle : EngineObject
 {
     private readonly BundleArchive _archive;
     private readonly Dictionary<string, EngineObject> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WeakReference<EngineObject>> _released = new(StringComparer.Ordinal);
     private readonly HashSet<string> _decoding = new(StringComparer.Ordinal);
 
     private AssetBundle(BundleArchive archive)
@@ -164,6 +165,38 @@ public sealed class AssetBundle : EngineObject
             {
                 UnloadAsset(asset);
             }
+
+            foreach (var weak in _released.Values)
+            {
+                if (weak.TryGetTarget(out var asset))
+                {
+                    UnloadAsset(asset);
+                }
+            }
+        }
+
+        _loaded.Clear();
+        _released.Clear();
+    }
+
+    /// <summary>Unloads every loaded bundle, keeping or freeing the assets loaded from them as asked.</summary>
+    public static void UnloadAllAssetBundles(bool unloadAllObjects)
+    {
+        foreach (var bundle in ContentState.Current.Bundles.Values.ToArray())
+        {
+            bundle.Unload(unloadAllObjects);
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the loaded assets, so those nothing else uses can be collected; one still in use is found again
+    /// by the next load of its name.
+    /// </summary>
+    internal void ReleaseLoaded()
+    {
+        foreach (var (name, asset) in _loaded)
+        {
+            _released[name] = new WeakReference<EngineObject>(asset);
         }
 
         _loaded.Clear();
@@ -189,6 +222,12 @@ public sealed class AssetBundle : EngineObject
         if (_loaded.TryGetValue(entry.Name, out var cached))
         {
             return cached;
+        }
+
+        if (_released.Remove(entry.Name, out var weak) && weak.TryGetTarget(out var kept) && !kept.Destroyed)
+        {
+            _loaded[entry.Name] = kept;
+            return kept;
         }
 
         if (!_decoding.Add(entry.Name))

@@ -42,6 +42,9 @@ public static class AssetKinds
         Register(Template, typeof(ObjectTemplate), ObjectTemplate.Decode);
         Register(Scene, typeof(Scene), Skyvane.Engine.Scene.Decode);
         Register(Manifest, typeof(AssetBundleManifest), AssetBundleManifest.Decode);
+        Skyvane.Engine.Animation.AnimationAssets.Register();
+        Skyvane.Engine.Skeleton.SkeletonAssets.Register();
+        Skyvane.Engine.Audio.AudioAssets.Register();
     }
 
     public static bool IsKnown(string kind) => All.Contains(kind, StringComparer.Ordinal);

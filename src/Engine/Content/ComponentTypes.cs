@@ -9,6 +9,9 @@ namespace Skyvane.Engine.Content;
 /// </summary>
 public static class ComponentTypes
 {
+    /// <summary>The program's layers; loaded by name because a host that names none of their types has no reference to them.</summary>
+    private static readonly string[] ProgramAssemblies = ["Skyvane.Engine", "Skyvane.Framework", "Skyvane.Game"];
+
     private static readonly object Gate = new();
     private static readonly HashSet<Assembly> Scanned = new();
     private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
@@ -28,34 +31,51 @@ public static class ComponentTypes
     {
         lock (Gate)
         {
-            Refresh();
-            error = null;
-            if (ByFullName.TryGetValue(name, out var exact))
+            // Assemblies are looked for again only when a name is not found, so loading a scene stays cheap.
+            if (Scanned.Count == 0)
             {
-                return exact;
+                Refresh();
             }
 
-            if (BySimpleName.TryGetValue(name, out var list))
+            var type = Find(name, out error);
+            if (type is null && error is not null && !error.Contains("ambiguous", StringComparison.Ordinal))
             {
-                if (list.Count == 1)
-                {
-                    return list[0];
-                }
-
-                error = $"component type '{name}' is ambiguous ({string.Join(", ", list.Select(t => t.FullName))}); qualify it";
-                return null;
+                Refresh();
+                type = Find(name, out error);
             }
 
-            // A qualified name whose namespace is given in part, as "Parlour.SequenceFrameAnim".
-            var candidates = ByFullName.Where(p => p.Key.EndsWith("." + name, StringComparison.Ordinal)).Select(p => p.Value).ToList();
-            if (candidates.Count == 1)
+            return type;
+        }
+    }
+
+    private static Type? Find(string name, out string? error)
+    {
+        error = null;
+        if (ByFullName.TryGetValue(name, out var exact))
+        {
+            return exact;
+        }
+
+        if (BySimpleName.TryGetValue(name, out var list))
+        {
+            if (list.Count == 1)
             {
-                return candidates[0];
+                return list[0];
             }
 
-            error = candidates.Count > 1 ? $"component type '{name}' is ambiguous" : $"unknown component type '{name}'";
+            error = $"component type '{name}' is ambiguous ({string.Join(", ", list.Select(t => t.FullName))}); qualify it";
             return null;
         }
+
+        // A qualified name whose namespace is given in part, as "Parlour.SequenceFrameAnim".
+        var candidates = ByFullName.Where(p => p.Key.EndsWith("." + name, StringComparison.Ordinal)).Select(p => p.Value).ToList();
+        if (candidates.Count == 1)
+        {
+            return candidates[0];
+        }
+
+        error = candidates.Count > 1 ? $"component type '{name}' is ambiguous" : $"unknown component type '{name}'";
+        return null;
     }
 
     public static Type? Resolve(string name) => Resolve(name, out _);
@@ -63,6 +83,21 @@ public static class ComponentTypes
     private static void Refresh()
     {
         AddAssembly(typeof(ComponentTypes).Assembly);
+        foreach (var name in ProgramAssemblies)
+        {
+            if (!Scanned.Any(a => a.GetName().Name == name))
+            {
+                try
+                {
+                    AddWithReferences(Assembly.Load(new AssemblyName(name)));
+                }
+                catch (IOException)
+                {
+                    // A tool that ships without the game's layers has no components from them.
+                }
+            }
+        }
+
         var entry = Assembly.GetEntryAssembly();
         if (entry is not null)
         {

@@ -1,6 +1,11 @@
+using System.Buffers.Binary;
+
 namespace Skyvane.Engine.Content;
 
-/// <summary>The CRC-32 (IEEE 802.3, reflected) that bundle files are checked with on load.</summary>
+/// <summary>
+/// The CRC-32 (IEEE 802.3, reflected) that bundle files are checked with on load, eight bytes a step so the
+/// check of a large bundle costs little beside reading it.
+/// </summary>
 public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
@@ -10,10 +15,20 @@ public static class Crc32
     /// <summary>Continues a CRC over more data; start from 0.</summary>
     public static uint Append(uint crc, ReadOnlySpan<byte> data)
     {
+        var t = Table;
         var c = ~crc;
+        while (data.Length >= 8)
+        {
+            var lo = BinaryPrimitives.ReadUInt32LittleEndian(data) ^ c;
+            var hi = BinaryPrimitives.ReadUInt32LittleEndian(data[4..]);
+            c = t[(7 * 256) + (lo & 0xFF)] ^ t[(6 * 256) + ((lo >> 8) & 0xFF)] ^ t[(5 * 256) + ((lo >> 16) & 0xFF)] ^ t[(4 * 256) + (lo >> 24)]
+                ^ t[(3 * 256) + (hi & 0xFF)] ^ t[(2 * 256) + ((hi >> 8) & 0xFF)] ^ t[256 + ((hi >> 16) & 0xFF)] ^ t[hi >> 24];
+            data = data[8..];
+        }
+
         foreach (var b in data)
         {
-            c = Table[(c ^ b) & 0xFF] ^ (c >> 8);
+            c = t[(c ^ b) & 0xFF] ^ (c >> 8);
         }
 
         return ~c;
@@ -32,9 +47,10 @@ public static class Crc32
         return crc;
     }
 
+    /// <summary>Eight tables: entry k of table n is the CRC of byte k followed by n zero bytes.</summary>
     private static uint[] BuildTable()
     {
-        var table = new uint[256];
+        var table = new uint[8 * 256];
         for (uint i = 0; i < 256; i++)
         {
             var c = i;
@@ -44,6 +60,15 @@ public static class Crc32
             }
 
             table[i] = c;
+        }
+
+        for (var i = 0; i < 256; i++)
+        {
+            for (var n = 1; n < 8; n++)
+            {
+                var prev = table[((n - 1) * 256) + i];
+                table[(n * 256) + i] = table[prev & 0xFF] ^ (prev >> 8);
+            }
         }
 
         return table;

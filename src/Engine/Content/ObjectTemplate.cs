@@ -30,13 +30,15 @@ public sealed class ObjectTemplate : EngineObject
     internal static EngineObject? Decode(AssetSource source)
     {
         using var doc = JsonDocument.Parse(source.Payload);
-        var template = new ObjectTemplate(source.Name);
+        // A packaged resource "Prefabs/AppScript" is the template "AppScript".
+        var template = new ObjectTemplate(source.Name[(source.Name.LastIndexOf('/') + 1)..]);
 
         // Published before the fields are read, so a template that refers to itself (a splitting bullet) resolves.
         source.Publish?.Invoke(template);
         var reader = new TemplateReader(source.Bundle is null ? source.Name : source.Bundle.Name + "|" + source.Name, register: false);
         var root = reader.BuildTree(doc.RootElement);
-        root.Name = source.Name;
+        root.Name = template.Name;
+        MarkPrototype(root);
         template._root = root;
         reader.ApplyFields();
         return template;
@@ -47,6 +49,15 @@ public sealed class ObjectTemplate : EngineObject
         if (_root is not null)
         {
             MarkDestroyed(_root);
+        }
+    }
+
+    private static void MarkPrototype(SceneObject obj)
+    {
+        obj.IsPrototype = true;
+        foreach (var child in obj.Transform.ChildList)
+        {
+            MarkPrototype(child.SceneObject);
         }
     }
 

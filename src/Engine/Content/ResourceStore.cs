@@ -5,15 +5,12 @@ namespace Skyvane.Engine.Content;
 /// <summary>The packaged resources archive of one host, opened on first use, with the assets loaded from it.</summary>
 internal sealed class ResourceStore
 {
-    /// <summary>The archive of packaged resources, in the streaming assets' "Resources" folder.</summary>
-    public const string FolderName = "Resources";
-    public const string ArchiveName = "resources.pack";
-
     private readonly Dictionary<string, EngineObject> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WeakReference<EngineObject>> _released = new(StringComparer.Ordinal);
     private BundleArchive? _archive;
     private bool _opened;
 
-    public static string ArchivePath => Path.Combine(AppPaths.StreamingAssets, FolderName, ArchiveName);
+    public static string ArchivePath => Path.Combine(AppPaths.StreamingAssets, Resources.FolderName, Resources.ArchiveName);
 
     public EngineObject? Load(string path, Type type)
     {
@@ -24,7 +21,13 @@ internal sealed class ResourceStore
             return null;
         }
 
-        if (!_loaded.TryGetValue(path, out var asset) || asset.Destroyed)
+        if (!_loaded.TryGetValue(path, out var asset) && _released.Remove(path, out var weak) && weak.TryGetTarget(out var kept) && !kept.Destroyed)
+        {
+            asset = kept;
+            _loaded[path] = kept;
+        }
+
+        if (asset is null || asset.Destroyed)
         {
             var source = new AssetSource(path, entry.Kind, entry.Meta, () => archive.ReadPayload(entry), null, a => _loaded[path] = a);
             asset = AssetKinds.Decode(source);
@@ -42,12 +45,12 @@ internal sealed class ResourceStore
 
     public IEnumerable<string> Paths => Open()?.Entries.Select(e => e.Name) ?? [];
 
-    /// <summary>Unloads every resource asset no longer wanted; packaged resources are read again on the next load.</summary>
-    public void UnloadAll()
+    /// <summary>Lets go of the loaded resources, as <see cref="AssetBundle.ReleaseLoaded"/> does for a bundle.</summary>
+    public void ReleaseLoaded()
     {
-        foreach (var a in _loaded.Values)
+        foreach (var (path, asset) in _loaded)
         {
-            AssetBundle.UnloadAsset(a);
+            _released[path] = new WeakReference<EngineObject>(asset);
         }
 
         _loaded.Clear();

@@ -84,6 +84,18 @@ public sealed class EngineWorld
         return null;
     }
 
+    /// <summary>Every system of a kind, in step order.</summary>
+    public IEnumerable<T> SystemsOf<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                yield return t;
+            }
+        }
+    }
+
     /// <summary>Asks the host to stop after this step; the step's end sends the quit callbacks and saves preferences.</summary>
     public void RequestQuit() => _quitRequested = true;
 

@@ -43,6 +43,9 @@ public sealed class MethodTable
 
     public bool Has(string name) => _byName.ContainsKey(name);
 
+    /// <summary>Every callable method of that name (most derived first), for callers that pick by parameter type.</summary>
+    public IReadOnlyList<MethodInfo> Find(string name) => _byName.TryGetValue(name, out var list) ? list : Array.Empty<MethodInfo>();
+
     /// <summary>A parameterless method, for delayed calls.</summary>
     public MethodInfo? FindInvokable(string name) =>
         _byName.TryGetValue(name, out var list) ? list.Find(m => m.GetParameters().Length == 0) : null;

@@ -75,6 +75,9 @@ public sealed class SceneObject : EngineObject
 
     internal bool KeepAcrossLoadsFlag { get; set; }
 
+    /// <summary>True for the objects of a template's prototype, which never join the scene or get callbacks.</summary>
+    internal bool IsPrototype { get; set; }
+
     internal long CreationIndex { get; }
 
     internal List<Component> ComponentList => _components;
@@ -87,6 +90,12 @@ public sealed class SceneObject : EngineObject
         }
 
         _activeSelf = value;
+        if (IsPrototype)
+        {
+            // A template's own flag changes what its copies start with; the prototype itself stays out of the scene.
+            return;
+        }
+
         EngineWorld.Current.Activation.Refresh(this);
     }
 

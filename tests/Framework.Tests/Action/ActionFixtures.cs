@@ -29,7 +29,7 @@ public abstract class SharedDriverTest : IDisposable
         VxActionBehaviour.Clear();
         VxActionBehaviour.ClearQueuedCalls();
         VxActionBehaviour.GetSchedulerInstance().TimeScale = 1;
-        ActionAppearance.Current = null;
+        ActionAppearance.Current = new EngineAppearance();
     }
 }
 

@@ -120,6 +120,32 @@ public sealed class ActionTargetTests : SharedDriverTest
     }
 
     [Fact]
+    public void The_engine_hook_fades_ui_through_a_canvas_group_and_tints_sprites_keeping_their_alpha()
+    {
+        using var host = new HeadlessHost();
+        ActionAppearance.Current = new EngineAppearance();
+        var panel = new SceneObject("panel", typeof(Skyvane.Engine.UI.RectTransform));
+        var label = new SceneObject("label", typeof(Skyvane.Engine.UI.RectTransform));
+        label.Transform.SetParent(panel.Transform, false);
+        var image = label.AddComponent<Skyvane.Engine.UI.Image>();
+        var uiNode = new CCNodeRGBA();
+        uiNode.CombineGameObject(panel);
+        uiNode.Opacity = 51;
+        uiNode.Color = new CCColor3B(0, 255, 0);
+
+        var ship = new SceneObject("ship");
+        var sprite = ship.AddComponent<SpriteRenderer>();
+        sprite.Color = new Color(1, 1, 1, 0.5f);
+        var shipNode = new CCNodeRGBA();
+        shipNode.CombineGameObject(ship);
+        shipNode.Color = new CCColor3B(255, 0, 0);
+
+        Assert.Equal(0.2f, panel.GetComponent<Skyvane.Engine.UI.CanvasGroup>()!.Alpha, 3);
+        Assert.Equal(new Color(0, 1, 0, 1), image.Color);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), sprite.Color);
+    }
+
+    [Fact]
     public void Destroyed_object_is_no_longer_written()
     {
         using var host = new HeadlessHost();

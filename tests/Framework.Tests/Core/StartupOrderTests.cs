@@ -36,7 +36,7 @@ public sealed class StartupOrderTests
         public override bool EnableShaderManager() => false;
     }
 
-    private sealed class FirstStage : IStage
+    private sealed class FirstStage : BaseStage
     {
     }
 
@@ -63,7 +63,7 @@ public sealed class StartupOrderTests
 
         var registered = fw.Log.Select(l => l.Message).Where(m => m.Contains("registered as", StringComparison.Ordinal)).ToList();
         Assert.Equal(
-            new[] { "IEventService", "VxCameraManager", "CustomTimeManager", "IStageRunner" },
+            new[] { "IEventService", "VxCameraManager", "CustomTimeManager" },
             registered.Select(m => m[(m.LastIndexOf(' ') + 1)..]));
         Assert.IsType<AssetService>(Services.GetService<IAssetService>());
         Assert.IsType<SceneLoader>(Services.GetService<ISceneLoad>());
@@ -130,8 +130,8 @@ public sealed class StartupOrderTests
         SystemManager.showStage<FirstStage>("logo", true, null);
 
         Assert.Equal([typeof(FirstStage)], system.StagesNotified);
-        Assert.Contains(fw.Log, l => l.Message.Contains("FirstStage of scene \"logo\"", StringComparison.Ordinal));
         Assert.Null(system.GetStage());
+        Assert.True(fw.Host.RunUntil(() => system.GetStage() is FirstStage, 20));
     }
 
     [Theory]

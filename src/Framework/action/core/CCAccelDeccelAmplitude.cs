@@ -1,51 +1,16 @@
 namespace VxAction;
 
-/// <summary>Raises, then lowers, the amplitude rate of a wrapped action.</summary>
-public class CCAccelDeccelAmplitude : CCActionInterval
+/// <summary>Raises the amplitude rate of a wrapped action to its peak at half time, then lowers it again.</summary>
+public class CCAccelDeccelAmplitude : CCAmplitudeAction<CCAccelDeccelAmplitude>
 {
-    protected float m_fRate = 1;
-    protected CCActionInterval m_pOther;
-
     public CCAccelDeccelAmplitude(CCActionInterval action, float duration)
+        : base(action, duration)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        InitWithDuration(duration);
-        m_pOther = action;
     }
 
-    public float Rate
-    {
-        get => m_fRate;
-        set => m_fRate = value;
-    }
+    protected override CCAccelDeccelAmplitude Create(CCActionInterval inner, float duration) => new(inner, duration);
 
-    public override CCAction? Copy(CCAction? zone)
-    {
-        var inner = CopyOf(m_pOther);
-        if (Zone<CCAccelDeccelAmplitude>(zone) is { } copy)
-        {
-            copy.InitWithDuration(m_fDuration);
-            copy.m_pOther = inner;
-            copy.m_fRate = m_fRate;
-            return copy;
-        }
-
-        return new CCAccelDeccelAmplitude(inner, m_fDuration) { m_fRate = m_fRate };
-    }
-
-    public override void StartWithTarget(CCNode? target)
-    {
-        base.StartWithTarget(target);
-        m_pOther.StartWithTarget(target);
-    }
-
-    public override void Stop()
-    {
-        m_pOther.Stop();
-        base.Stop();
-    }
-
-    public override void Update(float time)
+    protected override float AmplitudeAt(float time)
     {
         var f = 2 * time;
         if (f > 1)
@@ -53,9 +18,6 @@ public class CCAccelDeccelAmplitude : CCActionInterval
             f = 2 - f;
         }
 
-        m_pOther.AmplitudeRate = MathF.Pow(f, m_fRate);
-        m_pOther.Update(time);
+        return MathF.Pow(f, m_fRate);
     }
-
-    public override CCFiniteTimeAction? Reverse() => new CCAccelDeccelAmplitude((CCActionInterval)m_pOther.Reverse()!, m_fDuration);
 }

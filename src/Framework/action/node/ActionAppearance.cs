@@ -1,7 +1,7 @@
 namespace VxAction;
 
-/// <summary>The appearance hook in force; with none set, opacity and tint stay on the node and reach no object.</summary>
+/// <summary>The appearance hook in force (the engine one unless a test replaces it); with none, opacity and tint stay on the node.</summary>
 public static class ActionAppearance
 {
-    public static IActionAppearance? Current { get; set; }
+    public static IActionAppearance? Current { get; set; } = new EngineAppearance();
 }

@@ -1,0 +1,94 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+using Skyvane.Engine.Content;
+
+namespace Skyvane.Engine.Audio;
+
+/// <summary>
+/// Reads stored sounds for the content loader: a WAV file of 16-bit PCM, or raw little-endian 16-bit PCM whose
+/// metadata gives {"frequency", "channels"} (mono 44 100 Hz when absent).
+/// </summary>
+internal static class AudioAssets
+{
+    public static void Register() => AssetKinds.Register(AssetKinds.Audio, typeof(AudioClip), Decode);
+
+    internal static AudioClip Decode(string name, byte[] payload, string meta)
+    {
+        if (payload.Length >= 44 && payload.AsSpan(0, 4).SequenceEqual("RIFF"u8) && payload.AsSpan(8, 4).SequenceEqual("WAVE"u8))
+        {
+            return FromWav(name, payload);
+        }
+
+        var frequency = 44100;
+        var channels = 1;
+        if (meta.Length > 0)
+        {
+            using var doc = JsonDocument.Parse(meta);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.NameEquals("frequency") || p.NameEquals("sampleRate"))
+                {
+                    frequency = p.Value.GetInt32();
+                }
+                else if (p.NameEquals("channels"))
+                {
+                    channels = p.Value.GetInt32();
+                }
+            }
+        }
+
+        return new AudioClip(name, frequency, channels, Samples(payload.AsSpan()));
+    }
+
+    private static EngineObject? Decode(AssetSource source) => Decode(source.Name, source.Payload, source.Meta);
+
+    private static AudioClip FromWav(string name, byte[] file)
+    {
+        var span = file.AsSpan();
+        var channels = 1;
+        var frequency = 44100;
+        var bits = 16;
+        var at = 12;
+        while (at + 8 <= span.Length)
+        {
+            var id = span.Slice(at, 4);
+            var size = BinaryPrimitives.ReadInt32LittleEndian(span[(at + 4)..]);
+            var body = at + 8;
+            if (size < 0 || body + size > span.Length)
+            {
+                size = span.Length - body;
+            }
+
+            if (id.SequenceEqual("fmt "u8) && size >= 16)
+            {
+                channels = BinaryPrimitives.ReadInt16LittleEndian(span[(body + 2)..]);
+                frequency = BinaryPrimitives.ReadInt32LittleEndian(span[(body + 4)..]);
+                bits = BinaryPrimitives.ReadInt16LittleEndian(span[(body + 14)..]);
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (bits != 16)
+                {
+                    throw new InvalidDataException($"only 16-bit PCM is supported, not {bits}-bit");
+                }
+
+                return new AudioClip(name, frequency, channels, Samples(span.Slice(body, size)));
+            }
+
+            at = body + size + (size & 1);
+        }
+
+        throw new InvalidDataException("WAV file without a data chunk");
+    }
+
+    private static short[] Samples(ReadOnlySpan<byte> bytes)
+    {
+        var samples = new short[bytes.Length / 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(2 * i)..]);
+        }
+
+        return samples;
+    }
+}

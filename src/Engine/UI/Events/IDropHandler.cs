@@ -1,0 +1,7 @@
+namespace Skyvane.Engine.UI;
+
+/// <summary>A drag was released over the object.</summary>
+public interface IDropHandler : IEventSystemHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

@@ -1,6 +1,0 @@
-namespace VxFrame;
-
-/// <summary>Stand-in: the stage interface.</summary>
-public interface IStage
-{
-}

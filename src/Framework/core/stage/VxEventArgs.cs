@@ -1,0 +1,6 @@
+namespace VxFrame;
+
+/// <summary>Base of the framework's event arguments.</summary>
+public class VxEventArgs : EventArgs
+{
+}
