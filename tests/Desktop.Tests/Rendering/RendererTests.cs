@@ -195,6 +195,114 @@ public sealed class RendererTests : IClassFixture<GpuFixture>
         Assert.Equal(3, scene.Backend.LastCameraDraws);
     }
 
+    [WindowFact]
+    public void A_sliced_sprite_keeps_its_borders_and_stretches_its_middle()
+    {
+        // 12 x 12 texels: a 4-texel red border around a 4 x 4 green middle.
+        using var scene = new Scene(_gpu);
+        var pixels = GpuFixture.Picture(12, 12, (x, y) => x is >= 4 and < 8 && y is >= 4 and < 8 ? new Raylib_cs.Color(0, 255, 0, 255) : new Raylib_cs.Color(255, 0, 0, 255));
+        var texture = new Texture2D(12, 12, pixels.Rgba) { FilterMode = FilterMode.Point };
+        var renderer = scene.Renderer(new Sprite(texture, new Rect(0, 0, 12, 12), new Vector2(0.5f, 0.5f), new Vector4(4, 4, 4, 4)), new Vector2(320, 568));
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = new Vector2(140, 200);
+        renderer.Transform.LocalScale = new Vector3(4, 4, 1);
+
+        using var shot = scene.Frame("renderer-sliced.png");
+
+        // Scaled by 4: 560 x 800 units (x 40 .. 600, y 168 .. 968) with borders 16 units wide; the middle stretches over the rest.
+        var box = _gpu.Window.Letterbox;
+        Assert.Equal(new SKColor(0, 255, 0), At(shot, box, 320, 568));
+        Assert.Equal(new SKColor(0, 255, 0), At(shot, box, 570, 900));
+        Assert.Equal(new SKColor(255, 0, 0), At(shot, box, 48, 568));
+        Assert.Equal(new SKColor(0, 255, 0), At(shot, box, 64, 568));
+        Assert.Equal(Backdrop, At(shot, box, 30, 568));
+        Assert.Equal(new SKColor(255, 0, 0), At(shot, box, 320, 568 + 400 - 8));
+        Assert.Equal(new SKColor(0, 255, 0), At(shot, box, 320, 568 + 400 - 24));
+        Assert.Equal(Backdrop, At(shot, box, 320, 568 + 400 + 8));
+    }
+
+    [WindowFact]
+    public void A_camera_with_a_viewport_rectangle_draws_only_there_and_later_cameras_draw_over_it()
+    {
+        using var scene = new Scene(_gpu);
+        scene.Square(new Vector2(320, 568), 2000, new Color(1, 0, 0));
+        scene.Camera.Rect = new Rect(0, 0, 0.5f, 1);
+        var second = new SceneObject("overlay");
+        second.Transform.Position = new Vector3(320, 568, -10);
+        var overlay = second.AddComponent<Camera>();
+        overlay.Depth = 1;
+        overlay.Rect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        overlay.BackgroundColor = new Color(0, 0, 1);
+        overlay.CullingMask = 0;
+
+        using var shot = scene.Frame("renderer-viewports.png");
+
+        var box = _gpu.Window.Letterbox;
+        Assert.Equal(new SKColor(255, 0, 0), At(shot, box, 100, 300));
+        Assert.Equal(new SKColor(0, 0, 255), At(shot, box, 500, 900));
+        Assert.Equal(new SKColor(0, 0, 0), At(shot, box, 500, 300));
+    }
+
+    [WindowFact]
+    public void The_backdrop_capture_renders_at_half_size_blurs_through_passes_1_and_2_and_reads_back()
+    {
+        using var scene = new Scene(_gpu);
+        scene.Square(new Vector2(160, 568), 320, new Color(1, 1, 1)).Transform.LocalScale = new Vector3(80, 400, 1);
+        var blur = new Material(new Shader("VxMobileBlur", 3));
+        var capture = RenderTexture.GetTemporary(320, 568, 24);
+        scene.Camera.TargetTexture = capture;
+        scene.Camera.Render();
+        scene.Camera.TargetTexture = null;
+        var texture = capture;
+        for (var i = 0; i < 4; i++)
+        {
+            blur.SetVector("_Parameter", new Vector4(1 + i, -1 - i, 0, 0));
+            foreach (var pass in new[] { 1, 2 })
+            {
+                var next = RenderTexture.GetTemporary(320, 568);
+                Graphics.Blit(texture, next, blur, pass);
+                RenderTexture.ReleaseTemporary(texture);
+                texture = next;
+            }
+        }
+        var read = new Texture2D(320, 568);
+        RenderTexture.Active = texture;
+        read.ReadPixels(new Rect(0, 0, 320, 568), 0, 0);
+        RenderTexture.Active = null;
+        RenderTexture.ReleaseTemporary(texture);
+
+        // The white left half meets the dark right half at x = 160 of the half-size picture: the edge is now a ramp.
+        var row = Enumerable.Range(140, 41).Select(x => (int)read.GetPixel32(x, 284).R).ToArray();
+        Assert.Equal(255, row[0]);
+        Assert.Equal(20, row[^1]);
+        Assert.InRange(row[20], 100, 175);
+        Assert.True(row.Zip(row.Skip(1)).All(p => p.First >= p.Second), $"not a falling ramp: {string.Join(", ", row)}");
+        Assert.True(row.Count(v => v is > 30 and < 245) >= 12, $"edge too sharp: {string.Join(", ", row)}");
+    }
+
+    [WindowFact]
+    public void Particles_draw_as_quads_of_their_size_and_colour_with_the_material_texture()
+    {
+        using var scene = new Scene(_gpu);
+        var o = new SceneObject("sparks");
+        o.Transform.Position = new Vector3(320, 568, 0);
+        var particles = o.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.StartSpeed = 0;
+        particles.StartSize = 120;
+        particles.StartLifetime = 10;
+        particles.StartColor = particles.EndColor = new Color(1, 0.5f, 0);
+        particles.SharedMaterial = new Material(Shader.Find(Shader.SpriteDefaultName)!) { MainTexture = new Texture2D(1, 1, [255, 255, 255, 255]) };
+        particles.Emit(1);
+
+        using var shot = scene.Frame("renderer-particles.png");
+
+        var box = _gpu.Window.Letterbox;
+        Assert.Equal(new SKColor(255, 128, 0), At(shot, box, 320, 568));
+        Assert.Equal(new SKColor(255, 128, 0), At(shot, box, 320 + 50, 568 + 50));
+        Assert.Equal(Backdrop, At(shot, box, 320 + 70, 568));
+    }
+
     private static SKColor At(SKBitmap shot, Letterbox box, float x, float y)
     {
         var p = box.ToWindow(new Vector2(x, y));
