@@ -190,11 +190,12 @@ public sealed class ContentBuild
             case AssetKinds.Controller:
             case AssetKinds.Clip:
             case AssetKinds.Skeleton:
-            case AssetKinds.Shader:
-            case AssetKinds.Material:
                 var yaml = YamlFile.Load(source.FullPath, source.DisplayPath);
                 var data = YamlJson.Convert(yaml, yaml.Root);
                 return new BuiltAsset(source.Name, source.Kind, data, "", data.Length);
+            case AssetKinds.Shader:
+            case AssetKinds.Material:
+                return ShaderAssetCheck.Build(source, _catalog, deps);
             case AssetKinds.Audio:
                 return source.FullPath.EndsWith(".music.yaml", StringComparison.Ordinal) ? MusicSynth.Build(source) : SoundSynth.Build(source);
             case AssetKinds.Texture:

@@ -45,6 +45,7 @@ public static class AssetKinds
         Skyvane.Engine.Animation.AnimationAssets.Register();
         Skyvane.Engine.Skeleton.SkeletonAssets.Register();
         Skyvane.Engine.Audio.AudioAssets.Register();
+        RenderingAssets.Register();
     }
 
     public static bool IsKnown(string kind) => All.Contains(kind, StringComparer.Ordinal);

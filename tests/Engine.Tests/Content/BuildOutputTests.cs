@@ -120,16 +120,12 @@ public sealed class BuildOutputTests : IDisposable
     {
         using var host = _content.Host();
         var sprites = _content.Open("sprites/ui");
-        var dot = sprites.LoadAsset<RawAsset>("dot")!;
-        var page = sprites.LoadAsset<RawAsset>("__page0")!;
-        using var meta = System.Text.Json.JsonDocument.Parse(dot.Meta);
-        var m = meta.RootElement;
+        var dot = sprites.LoadAsset<Sprite>("dot")!;
 
-        Assert.Equal("__page0", m.GetProperty("page").GetString());
-        Assert.Equal([20.0, 10.0], m.GetProperty("size").EnumerateArray().Select(e => e.GetDouble()));
-        Assert.Equal([0.5, 0.0], m.GetProperty("pivot").EnumerateArray().Select(e => e.GetDouble()));
-        Assert.Equal([1.0, 4.0, 3.0, 2.0], m.GetProperty("border").EnumerateArray().Select(e => e.GetDouble()));
-        Assert.True(page.Payload.AsSpan().StartsWith(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }));
+        Assert.Same(sprites.LoadAsset<Texture2D>("__page0"), dot.Texture);
+        Assert.Equal(new System.Numerics.Vector2(20, 10), dot.Size);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), dot.NormalizedPivot);
+        Assert.Equal(new System.Numerics.Vector4(1, 4, 3, 2), dot.Border);
 
         var blip = _content.Open("audio").LoadAsset<Skyvane.Engine.Audio.AudioClip>("blip")!;
         Assert.Equal(44100, blip.Frequency);
@@ -143,18 +139,18 @@ public sealed class BuildOutputTests : IDisposable
     {
         using var host = _content.Host();
         var sprites = _content.Open("sprites/ui");
-        using var meta = System.Text.Json.JsonDocument.Parse(sprites.LoadAsset<RawAsset>("dot")!.Meta);
-        var rect = meta.RootElement.GetProperty("rect").EnumerateArray().Select(e => (int)e.GetDouble()).ToArray();
-        using var bitmap = SkiaSharp.SKBitmap.Decode(sprites.LoadAsset<RawAsset>("__page0")!.Payload);
-        var top = bitmap.Height - (rect[1] + rect[3]);
+        var rect = sprites.LoadAsset<Sprite>("dot")!.Rect;
+        var page = sprites.LoadAsset<Texture2D>("__page0")!;
+        var (x, y) = ((int)rect.X, (int)rect.Y);
+        var red = new Color32(255, 0, 0, 255);
 
-        Assert.Equal(SkiaSharp.SKColors.Red, bitmap.GetPixel(rect[0] + 10, top + 5));
-        Assert.Equal(SkiaSharp.SKColors.Red, bitmap.GetPixel(rect[0] - 1, top + 5));
-        Assert.Equal(0, bitmap.GetPixel(rect[0] - 2, top + 5).Alpha);
-        using var pageMeta = System.Text.Json.JsonDocument.Parse(sprites.LoadAsset<RawAsset>("__page0")!.Meta);
+        Assert.Equal(red, page.GetPixel32(x + 10, y + 5));
+        Assert.Equal(red, page.GetPixel32(x - 1, y + 5));
+        Assert.Equal(0, page.GetPixel32(x - 2, y + 5).A);
+        using var pageMeta = System.Text.Json.JsonDocument.Parse(BundleArchive.OpenFile(_content.BundlePath("sprites/ui")).Find("__page0")!.Meta);
         var white = pageMeta.RootElement.GetProperty("white").EnumerateArray().Select(e => (int)e.GetDouble()).ToArray();
-        Assert.Equal(SkiaSharp.SKColors.White, bitmap.GetPixel(white[0], bitmap.Height - (white[1] + white[3])));
-        Assert.Equal(SkiaSharp.SKColors.White, bitmap.GetPixel(white[0] + white[2] - 1, bitmap.Height - white[1] - 1));
+        Assert.Equal(new Color32(255, 255, 255, 255), page.GetPixel32(white[0], white[1]));
+        Assert.Equal(new Color32(255, 255, 255, 255), page.GetPixel32(white[0] + white[2] - 1, white[1] + white[3] - 1));
     }
 
     private string Bundle(string name) => Path.GetRelativePath(_content.OutDir, _content.BundlePath(name));

@@ -73,11 +73,11 @@ public sealed class StoredDataToleranceTests
     public void A_kind_without_a_decoder_loads_as_raw_data()
     {
         using var host = new HeadlessHost();
-        var bundle = AssetBundle.LoadFromMemory(new BundleArchiveWriter("fonts").Add("click", AssetKinds.Font, [1, 2, 3], "{\"rate\":44100}").ToBytes())!;
+        var bundle = AssetBundle.LoadFromMemory(new BundleArchiveWriter("fonts").Add("click", "video", [1, 2, 3], "{\"rate\":44100}").ToBytes())!;
 
         var raw = bundle.LoadAsset<RawAsset>("click")!;
 
-        Assert.Equal(AssetKinds.Font, raw.Kind);
+        Assert.Equal("video", raw.Kind);
         Assert.Equal([1, 2, 3], raw.Payload);
         Assert.Equal("{\"rate\":44100}", raw.Meta);
         Assert.Null(bundle.LoadAsset<TextAsset>("click"));
