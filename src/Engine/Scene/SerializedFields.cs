@@ -14,17 +14,27 @@ public static class SerializedFields
 
     public static IReadOnlyList<FieldInfo> For(Type type) => Cache.GetOrAdd(type, Build);
 
+    /// <summary>
+    /// The stored field of that name; a private "_name" field also answers to "name", so templates can use the
+    /// public name of a field kept behind a property ("sprite" for "_sprite").
+    /// </summary>
     public static FieldInfo? Find(Type type, string name)
     {
+        FieldInfo? underscored = null;
         foreach (var f in For(type))
         {
             if (f.Name == name)
             {
                 return f;
             }
+
+            if (underscored is null && f.Name.Length == name.Length + 1 && f.Name[0] == '_' && f.Name.AsSpan(1).SequenceEqual(name))
+            {
+                underscored = f;
+            }
         }
 
-        return null;
+        return underscored;
     }
 
     private static FieldInfo[] Build(Type type)

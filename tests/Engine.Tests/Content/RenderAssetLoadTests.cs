@@ -19,7 +19,7 @@ public sealed class RenderAssetLoadTests : IDisposable
             "shader: test/Flash\nproperties:\n  _FillColor: [1, 0, 0]\n  _Spread: [3, 4, 5, 6]\n  _Mode: 2\n  _Ramp: \"sprites/ui|__page0\"\n",
         ["bundles/shaders/fx/by_asset.material.yaml"] = "shader: flash\n",
         ["bundles/prefab/a/ship.prefab.yaml"] =
-            "name: ship\ncomponents:\n  - { type: SpriteRenderer, _sprite: \"sprites/ui|dot\", _sharedMaterial: \"shaders/fx|flash_red\" }\n",
+            "name: ship\ncomponents:\n  - { type: SpriteRenderer, sprite: \"sprites/ui|dot\", _sharedMaterial: \"shaders/fx|flash_red\" }\n",
     }).BuildOrFail();
 
     public void Dispose() => _content.Dispose();

@@ -23,7 +23,8 @@ internal static class PackagedContent
         var shaders = new BundleArchiveWriter(ShaderBundle);
         if (withBlurShader)
         {
-            shaders.Add(ShaderManager.BlurShader, AssetKinds.Text, Encoding.UTF8.GetBytes("blur"));
+            shaders.Add(ShaderManager.BlurShader, AssetKinds.Shader,
+                Encoding.UTF8.GetBytes("{\"name\":\"VxMobileBlur\",\"passes\":3,\"properties\":{\"_Parameter\":\"vector\"}}"));
         }
 
         var shaderBytes = shaders.ToBytes();

@@ -69,6 +69,7 @@ public sealed class StartupOrderTests
         Assert.IsType<SceneLoader>(Services.GetService<ISceneLoad>());
         Assert.NotNull(Services.GetService<IStageRunner>());
         Assert.Equal(withShaders, Services.GetService<ShaderManager>() is not null);
+        Assert.Equal(withShaders, Services.GetService<ShaderManager>()?.Blur is { Name: ShaderManager.BlurShader });
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class ShaderManager : ServiceBehaviour, IService
     private LoadedAsset? _blurHandle;
 
     /// <summary>The blur shader, or none when it could not be loaded.</summary>
-    public EngineObject? Blur => _blurHandle?.GetAsset<EngineObject>();
+    public Shader? Blur => _blurHandle?.GetAsset<Shader>();
 
     internal ShaderList? Shaders => _ShaderLst;
 
@@ -32,7 +32,7 @@ public sealed class ShaderManager : ServiceBehaviour, IService
 
         assets.LoadAssetBundle(ShaderBundle, null);
         var ended = false;
-        _blurHandle = assets.LoadAsset<EngineObject>(ShaderBundle, BlurShader, (_, _) => ended = true, false);
+        _blurHandle = assets.LoadAsset<Shader>(ShaderBundle, BlurShader, (_, _) => ended = true, false);
         _blurHandle?.Retain();
         while (_blurHandle is not null && !_blurHandle.IsLoaded && !ended)
         {
