@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyvane.Engine;
 
 /// <summary>
-/// The pointer and keys as the game reads them in a step. The mouse is touch 0 and the primary button;
+/// The pointer, wheel, keys and typed text as the game reads them in a step. The mouse is touch 0 and the primary button;
 /// positions are design pixels, origin bottom left. Key names are lower case ("escape").
 /// </summary>
 public static class Input
@@ -19,6 +19,12 @@ public static class Input
     }
 
     public static bool TouchPressureSupported => false;
+
+    /// <summary>The mouse wheel's move this step in design pixels, +y away from the user.</summary>
+    public static Vector2 MouseScrollDelta => State.ScrollDelta;
+
+    /// <summary>The characters typed this step, in order; a backspace reads as <see cref="InputEvent.BackspaceChar"/>.</summary>
+    public static string InputString => State.TypedText;
 
     /// <summary>This step's raw pointer events, in arrival order, for the UI event system.</summary>
     public static IReadOnlyList<PointerEvent> PointerEvents => State.PointerEvents;
