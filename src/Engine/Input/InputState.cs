@@ -32,6 +32,15 @@ internal sealed class InputState
 
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// How many full-screen overlays (house adverts) hold the input now. While any does, the game's own pointer and
+    /// key reads show no press, no touch and no key; the UI event system still gets the pointer events, for the
+    /// overlay's buttons.
+    /// </summary>
+    public int OverlayHolds { get; set; }
+
+    public bool HeldByOverlay => OverlayHolds > 0;
+
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
 
     /// <summary>The wheel's move this step, summed over its events.</summary>
