@@ -1,8 +1,8 @@
 namespace Skyvane.Engine;
 
 /// <summary>
-/// The headless backend: records every camera drawn with its sorted commands, every copy and every release, so
-/// tests assert what would be on screen. Render textures get pixels in memory: a camera clears its target to its
+/// The headless backend: records every camera drawn with its sorted commands (canvases' UI triangles and text
+/// runs included), every overlay pass, every copy and every release, so tests assert what would be on screen. Render textures get pixels in memory: a camera clears its target to its
 /// background colour (nothing is rasterised), a copy stretches the source's pixels unchanged whatever the
 /// material, and read-back returns them, so capture code runs end to end with blank pictures of the right size.
 /// </summary>

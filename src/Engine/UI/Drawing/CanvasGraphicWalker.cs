@@ -77,7 +77,7 @@ internal sealed class CanvasGraphicWalker
 
     private bool Prepare(Graphic g)
     {
-        var alpha = CanvasGroup.AlphaAt(g.Transform);
+        var alpha = GroupAlpha(g.Transform);
         if (alpha <= 0f)
         {
             return false;
@@ -177,6 +177,28 @@ internal sealed class CanvasGraphicWalker
         WritesStencil = mask is not null && mask.IsActiveAndEnabled;
         ColorVisible = !WritesStencil || mask!.ShowMaskGraphic;
         return true;
+    }
+
+    /// <summary>What <see cref="CanvasGroup.AlphaAt"/> gives, without its per-call delegate.</summary>
+    private static float GroupAlpha(Transform start)
+    {
+        var alpha = 1f;
+        for (var t = start; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.ComponentList)
+            {
+                if (c is CanvasGroup group && group.IsActiveAndEnabled)
+                {
+                    alpha *= group.Alpha;
+                    if (group.IgnoreParentGroups)
+                    {
+                        return alpha;
+                    }
+                }
+            }
+        }
+
+        return alpha;
     }
 
     private Rect CanvasRect(RectTransform rect)
