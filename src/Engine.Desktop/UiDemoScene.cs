@@ -5,7 +5,7 @@ namespace Skyvane.Engine.Desktop;
 
 /// <summary>
 /// A pop-up over a menu, built in code with pictures drawn here, to look at the interface drawing in a window:
-/// the menu canvas ("UIList") with a button and a title, and over it the pop-up canvas ("PopList") with a dim
+/// the menu canvas ("UIList") with a button, a title and a line of Hindi, and over it the pop-up canvas ("PopList") with a dim
 /// backdrop, a nine-sliced panel, a sound toggle, a line of English and Arabic, a line of Chinese, OK and close
 /// buttons, and a horizontal list clipped to its viewport.
 /// </summary>
@@ -30,7 +30,8 @@ public static class UiDemoScene
         var tick = Sprite(Tick(32), 0);
 
         var menu = CanvasOn("UIList", 0, camera);
-        Label("title", menu.Transform, new Vector2(0f, 400f), new Vector2(600f, 80f), "Skyvane", 64, Color.White);
+        Label("title", menu.Transform, new Vector2(0f, 475f), new Vector2(600f, 80f), "Skyvane", 64, Color.White);
+        Label("subtitle", menu.Transform, new Vector2(0f, 405f), new Vector2(600f, 40f), "हिन्दी: क्या दुकान पर जाएँ?", 30, new Color(1f, 0.85f, 0.5f), "hi");
         var play = ButtonOn("menu", menu.Transform, new Vector2(0f, -380f), new Vector2(300f, 110f), button);
         Label("label", play.Transform, Vector2.Zero, new Vector2(300f, 110f), "PLAY", 44, Ink);
 
