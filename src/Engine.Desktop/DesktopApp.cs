@@ -64,7 +64,7 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>
     /// Draws the picture of a frame inside the letterbox instead of the engine's cameras; without it the
-    /// enabled cameras are drawn, and with none the design screen shows the backdrop colour.
+    /// enabled cameras and canvases are drawn, and with neither the design screen shows the backdrop colour.
     /// </summary>
     public Action<Letterbox>? Draw { get; set; }
 
@@ -118,7 +118,7 @@ public sealed class DesktopApp : IDisposable
             {
                 draw(box);
             }
-            else if (render.EnabledCameras.Count > 0)
+            else if (render.EnabledCameras.Count > 0 || Skyvane.Engine.UI.UIRegistry.Existing(Host.World)?.Canvases.Count > 0)
             {
                 render.Backend = _renderer;
                 render.RenderFrame();
