@@ -17,7 +17,11 @@ public static class Program
 
         if (Array.IndexOf(args, "--headless") < 0)
         {
-            return DesktopApp.Run(args, _ => Start());
+            return DesktopApp.Run(args, _ =>
+            {
+                Start();
+                PlaceholderScene.Build();
+            });
         }
 
         var frames = 60;

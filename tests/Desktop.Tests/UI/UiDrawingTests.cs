@@ -32,6 +32,17 @@ public sealed class UiDrawingTests : IClassFixture<FontFixture>
     }
 
     [WindowFact]
+    public void The_placeholder_scene_shows_a_line_in_each_of_the_twelve_languages()
+    {
+        using var ui = new UiWindow(_fonts, (540, 960));
+        PlaceholderScene.Build();
+
+        using var shot = ui.Frame("placeholder.png");
+
+        ImageCompare.MatchesReference(shot, "placeholder.png");
+    }
+
+    [WindowFact]
     public void Clip_rectangles_scissor_images_group_alpha_blends_them_and_overlays_draw_over_the_cameras()
     {
         using var ui = new UiWindow(_fonts, (450, 800));
