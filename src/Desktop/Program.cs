@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyvane.Desktop.Demos;
 using Skyvane.Engine;
 using Skyvane.Engine.Desktop;
 using Skyvane.Engine.Hosting;
@@ -10,9 +11,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (Array.IndexOf(args, "--scene") is var scene and >= 0 && scene + 1 < args.Length && args[scene + 1] == "ui-demo")
+        var sceneAt = Array.IndexOf(args, "--scene");
+        var scene = sceneAt >= 0 && sceneAt + 1 < args.Length ? args[sceneAt + 1] : null;
+        switch (scene)
         {
-            return DesktopApp.Run(args, _ => UiDemoScene.Build());
+            case "ui-demo":
+                return DesktopApp.Run(args, _ => UiDemoScene.Build());
+            case "stages-demo":
+                return DesktopApp.Run(args, _ => StagesDemo.Build());
+            case null:
+                break;
+            default:
+                Console.Error.WriteLine($"--scene wants ui-demo or stages-demo, not \"{scene}\"");
+                return 2;
         }
 
         if (Array.IndexOf(args, "--headless") < 0)
