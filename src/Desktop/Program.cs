@@ -10,6 +10,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--scene") is var scene and >= 0 && scene + 1 < args.Length && args[scene + 1] == "ui-demo")
+        {
+            return DesktopApp.Run(args, _ => UiDemoScene.Build());
+        }
+
         if (Array.IndexOf(args, "--headless") < 0)
         {
             return DesktopApp.Run(args, _ => Start());

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skyvane.Engine.Audio;
 using Skyvane.Engine.Desktop.Audio;
 using Skyvane.Engine.Desktop.Input;
 using Skyvane.Engine.Desktop.Rendering;
@@ -12,7 +13,7 @@ namespace Skyvane.Engine.Desktop;
 
 /// <summary>
 /// Runs the game in a desktop window: opens the window, audio and fonts, feeds the mouse, Escape, focus and
-/// minimise to the engine each frame, steps the fixed-step loop and draws. With <c>--screenshot FILE --frames N</c>
+/// minimise to the engine each frame, steps the fixed-step loop, plays the engine's voices and draws. With <c>--screenshot FILE --frames N</c>
 /// it runs N steps, one per drawn frame, writes the last frame as a PNG and exits.
 /// </summary>
 public sealed class DesktopApp : IDisposable
@@ -22,6 +23,7 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopOptions _options;
     private readonly DesktopWindow _window;
     private readonly DesktopAudio _audio;
+    private readonly AudioMirror _audioMirror;
     private readonly DesktopInput _input = new();
     private readonly List<InputEvent> _events = [];
     private readonly FontChain? _fonts;
@@ -36,6 +38,7 @@ public sealed class DesktopApp : IDisposable
         _window.FocusChanged += focused => Host.Enqueue(InputEvent.Focus(focused));
         _window.PauseChanged += paused => Host.Enqueue(InputEvent.Pause(paused));
         _audio = DesktopAudio.Open();
+        _audioMirror = new AudioMirror(_audio);
         _renderer = new RaylibRenderer(() => _window.Letterbox);
         RenderWorld.Current.Backend = _renderer;
         var fonts = DesktopContent.FontsFolder();
@@ -61,7 +64,7 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>
     /// Draws the picture of a frame inside the letterbox instead of the engine's cameras; without it the
-    /// enabled cameras are drawn, and with none the design screen shows the backdrop colour.
+    /// enabled cameras and canvases are drawn, and with neither the design screen shows the backdrop colour.
     /// </summary>
     public Action<Letterbox>? Draw { get; set; }
 
@@ -100,12 +103,12 @@ public sealed class DesktopApp : IDisposable
             if (fixedFrames)
             {
                 Host.RunSteps(1);
-                _audio.Update(TimeState.StepSeconds);
+                _audioMirror.Frame(AudioSystem.For(Host.World), TimeState.StepSeconds);
             }
             else
             {
                 Host.Frame();
-                _audio.Update(Raylib.GetFrameTime());
+                _audioMirror.Frame(AudioSystem.For(Host.World), Raylib.GetFrameTime());
             }
 
             _window.BeginFrame();
@@ -115,7 +118,7 @@ public sealed class DesktopApp : IDisposable
             {
                 draw(box);
             }
-            else if (render.EnabledCameras.Count > 0)
+            else if (render.EnabledCameras.Count > 0 || Skyvane.Engine.UI.UIRegistry.Existing(Host.World)?.Canvases.Count > 0)
             {
                 render.Backend = _renderer;
                 render.RenderFrame();

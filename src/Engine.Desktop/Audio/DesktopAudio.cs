@@ -55,23 +55,29 @@ public sealed unsafe class DesktopAudio : IDisposable
 
     public double Length(int clip) => _clips[clip].Data.Length;
 
-    /// <summary>Starts a voice of the clip; looping voices stream, the others are one-shots. Returns the voice.</summary>
-    public int Play(int clip, float volume = 1f, float pitch = 1f, bool loop = false)
+    /// <summary>
+    /// Starts a voice of the clip, <paramref name="start"/> seconds in; looping voices and voices that start part
+    /// way stream (a sound cannot seek), the others are one-shots. Returns the voice.
+    /// </summary>
+    public int Play(int clip, float volume = 1f, float pitch = 1f, bool loop = false, double start = 0)
     {
         var source = _clips[clip];
-        var voice = new Voice(new VoiceClock(source.Data.Length, pitch, loop));
+        start = Math.Clamp(start, 0, source.Data.Length);
+        var voice = new Voice(new VoiceClock(source.Data.Length, pitch, loop, start)) { Volume = volume };
         if (!IsSilent)
         {
-            if (loop)
+            if (loop || start > 0)
             {
                 fixed (byte* type = Encoding.ASCII.GetBytes(source.Data.FileType + "\0"))
                     voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, source.Memory, source.Data.Encoded.Length);
                 var music = voice.Music.Value;
-                music.Looping = true;
+                music.Looping = loop;
                 voice.Music = music;
                 Raylib.SetMusicVolume(music, volume);
                 Raylib.SetMusicPitch(music, pitch);
                 Raylib.PlayMusicStream(music);
+                if (start > 0)
+                    Raylib.SeekMusicStream(music, (float)start);
             }
             else
             {
@@ -119,15 +125,33 @@ public sealed unsafe class DesktopAudio : IDisposable
             Raylib.ResumeSound(sound);
     }
 
+    /// <summary>The volume the voice was last given; 0 for no voice.</summary>
+    public float Volume(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
+
     public void SetVolume(int voice, float volume)
     {
         if (!_voices.TryGetValue(voice, out var v))
             return;
+        v.Volume = volume;
         if (v.Music is { } music)
             Raylib.SetMusicVolume(music, volume);
         else if (v.Sound is { } sound)
             Raylib.SetSoundVolume(sound, volume);
     }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+            return;
+        v.Clock.Pitch = pitch;
+        if (v.Music is { } music)
+            Raylib.SetMusicPitch(music, pitch);
+        else if (v.Sound is { } sound)
+            Raylib.SetSoundPitch(sound, pitch);
+    }
+
+    /// <summary>Whether the voice has ended (stopped, or a clip that does not loop ran out), or was never played.</summary>
+    public bool IsFinished(int voice) => !_voices.TryGetValue(voice, out var v) || v.Clock.Finished;
 
     public void Stop(int voice)
     {
@@ -208,6 +232,8 @@ public sealed unsafe class DesktopAudio : IDisposable
     private sealed class Voice(VoiceClock clock)
     {
         public VoiceClock Clock { get; } = clock;
+
+        public float Volume { get; set; }
 
         public Music? Music { get; set; }
 

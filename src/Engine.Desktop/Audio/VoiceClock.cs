@@ -6,11 +6,12 @@ namespace Skyvane.Engine.Desktop.Audio;
 /// </summary>
 internal sealed class VoiceClock
 {
-    public VoiceClock(double length, float pitch, bool loop)
+    public VoiceClock(double length, float pitch, bool loop, double start = 0)
     {
         Length = length;
         Pitch = pitch;
         Loop = loop;
+        Position = start;
     }
 
     public double Length { get; }

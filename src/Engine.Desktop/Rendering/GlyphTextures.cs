@@ -57,6 +57,12 @@ public sealed unsafe class GlyphTextures : IDisposable
         }
     }
 
+    /// <summary>Pages uploaded so far.</summary>
+    public int PageCount => _pages.Count;
+
+    /// <summary>The texture of a page, as the batch names it; rows are top row first, so v = 0 is the page's top.</summary>
+    public GpuTextureRef Page(int index) => GpuTextureRef.From(_pages[index].Texture);
+
     /// <summary>Draws quads (window pixels) in one colour.</summary>
     public void Draw(IReadOnlyList<GlyphQuad> quads, RlColor color)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Skyvane.Engine.Desktop.Text;
 using Skyvane.Engine.Desktop.Window;
+using Skyvane.Engine.Text;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -11,6 +13,9 @@ namespace Skyvane.Engine.Desktop.Rendering;
 /// strips and triangles through the desktop's GLSL programs, render textures for camera targets and
 /// image effects, copies through material passes, and read-back. The screen is the design screen inside
 /// the window's letterbox. Presenting stays with the window, which takes screenshots just before it.
+/// Canvases come as UI triangles through the same batch, and as texts shaped by the installed HarfBuzz shaper
+/// and drawn from its glyph atlas at the pixel size they show at; clip rectangles become a scissor, so a
+/// change of clip ends a batch.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -25,7 +30,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Vector2[] _meshPositions = new Vector2[64];
     private RlColor[] _meshColors = new RlColor[64];
     private Vector2[] _meshUvs = new Vector2[64];
+    private readonly List<GlyphQuad> _glyphQuads = [];
     private GpuTextureRef _white;
+    private Rect _clipSpace;
+    private (int X, int Y, int Width, int Height) _viewport;
+    private (int X, int Y, int Width, int Height)? _scissor;
+    private FontChain? _textChain;
+    private GlyphAtlas? _glyphAtlas;
+    private GlyphTextures? _glyphTextures;
+    private TextRasterizer? _rasterizer;
     private bool _disposed;
 
     /// <param name="letterbox">Where the design screen lies in the window's drawable pixels, asked at each use.</param>
@@ -42,6 +55,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>GPU draws of the last camera drawn, for tests and the frame readout.</summary>
     public int LastCameraDraws { get; private set; }
 
+    /// <summary>GPU draws of the last overlay pass.</summary>
+    public int LastOverlayDraws { get; private set; }
+
     public void BeginFrame()
     {
     }
@@ -56,24 +72,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         using var scope = Target(target, rect, ClipSpace);
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
             scope.Clear(ToRl(camera.BackgroundColor));
-        _batch.Invalidate();
-        _batch.ResetCounters();
-        _batch.TargetSize = new Vector2(scope.ViewportWidth, scope.ViewportHeight);
-        _batch.Time = (float)Time.Elapsed;
-        for (var i = 0; i < drawList.Count; i++)
-        {
-            ref readonly var command = ref drawList[i];
-            try
-            {
-                Draw(command, drawList, viewProjection);
-            }
-            catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
-            {
-                EngineLog.Exception(e);
-            }
-        }
-        _batch.Flush();
+        DrawAll(drawList, viewProjection, scope, camera.PixelRect);
         LastCameraDraws = _batch.Draws;
+    }
+
+    public void RenderOverlay(DrawList drawList)
+    {
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        using var scope = Target(null, screen, ClipSpace);
+        DrawAll(drawList, DrawTarget.Ortho(0, Screen.Width, 0, Screen.Height), scope, screen);
+        LastOverlayDraws = _batch.Draws;
     }
 
     public void Blit(Texture source, RenderTexture? destination, Material? material, int pass, Camera? camera)
@@ -167,6 +175,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var target in _targets.Values)
             Raylib.UnloadRenderTexture(target);
         _targets.Clear();
+        _glyphTextures?.Dispose();
+        _glyphAtlas?.Dispose();
         Textures.Dispose();
         Shaders.Dispose();
     }
@@ -202,8 +212,50 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return target;
     }
 
+    /// <summary>Draws a list into the current target; <paramref name="clipSpace"/> is the rectangle clip rectangles are measured in, which maps onto the viewport.</summary>
+    private void DrawAll(DrawList drawList, in Matrix4x4 viewProjection, in DrawTarget scope, Rect clipSpace)
+    {
+        _batch.Invalidate();
+        _batch.ResetCounters();
+        _batch.TargetSize = new Vector2(scope.ViewportWidth, scope.ViewportHeight);
+        _batch.Time = (float)Time.Elapsed;
+        _clipSpace = clipSpace;
+        _viewport = (scope.ViewportX, scope.ViewportY, scope.ViewportWidth, scope.ViewportHeight);
+        _scissor = null;
+        try
+        {
+            for (var i = 0; i < drawList.Count; i++)
+            {
+                ref readonly var command = ref drawList[i];
+                try
+                {
+                    Draw(command, drawList, viewProjection);
+                }
+                catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+                {
+                    EngineLog.Exception(e);
+                }
+            }
+            _batch.Flush();
+        }
+        finally
+        {
+            if (_scissor is not null)
+            {
+                Rlgl.DisableScissorTest();
+                _scissor = null;
+            }
+        }
+    }
+
     private void Draw(in DrawCommand command, DrawList list, in Matrix4x4 viewProjection)
     {
+        if (command.Kind == DrawKind.Text)
+        {
+            Clip(command.ClipRect);
+            DrawText(command, list, viewProjection);
+            return;
+        }
         var bound = _materials.Bind(command.Material, command.Properties);
         var pass = bound.Plain ? Shaders.Default.Pass(0) : bound.Shader.Pass(0);
         var values = bound.Plain ? null : bound.Values;
@@ -226,7 +278,141 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 foreach (var particle in list.GetParticles(command))
                     DrawParticle(particle, viewProjection, st, color, texture, pass, values);
                 break;
+            case DrawKind.UI:
+                Clip(command.ClipRect);
+                DrawUI(list.GetUIVertices(command), list.GetUIIndices(command), viewProjection, st, color, texture, pass, values);
+                break;
         }
+    }
+
+    private void DrawUI(ReadOnlySpan<UI.UIVertex> vertices, ReadOnlySpan<int> indices, in Matrix4x4 vp, Vector4 st, RlColor tint, GpuTextureRef texture,
+        GpuShaderPass pass, ShaderValues? values)
+    {
+        EnsureMeshRoom(vertices.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            _meshPositions[i] = LineStrip.Project(new Vector2(v.Position.X, v.Position.Y), v.Position.Z, vp);
+            _meshUvs[i] = new Vector2((v.Uv0.X * st.X) + st.Z, (v.Uv0.Y * st.Y) + st.W);
+            _meshColors[i] = ToRl(v.Color);
+        }
+        foreach (var index in indices)
+        {
+            if ((uint)index >= (uint)vertices.Length)
+                throw new ArgumentException($"a UI mesh names vertex {index} of {vertices.Length}");
+        }
+        _batch.AddTriangles(_meshPositions.AsSpan(0, vertices.Length), _meshUvs.AsSpan(0, vertices.Length), _meshColors.AsSpan(0, vertices.Length),
+            tint, indices, texture, pass, values);
+    }
+
+    /// <summary>
+    /// Shapes each run and draws its glyph pictures one texel to one target pixel: the run's baseline start and
+    /// the length of one text unit are carried through the view to target pixels, which give the pen position
+    /// and the pixel size the glyphs are rasterised at.
+    /// </summary>
+    private void DrawText(in DrawCommand c, DrawList list, in Matrix4x4 vp)
+    {
+        if (TextShaping.Current is not HarfBuzzTextShaper shaper)
+            return;
+        var rasterizer = Rasterizer(shaper.Chain);
+        var toTarget = c.World * vp;
+        var pass = Shaders.Default.Pass(0);
+        foreach (ref readonly var run in list.GetTextRuns(c))
+        {
+            var line = shaper.Shape(run.Text, run.Style);
+            var origin = ToViewportPixels(LineStrip.Project(run.Origin, 0, toTarget));
+            var scale = Vector2.Distance(origin, ToViewportPixels(LineStrip.Project(run.Origin + Vector2.UnitX, 0, toTarget)));
+            if (!(scale > 0) || float.IsInfinity(scale))
+                continue;
+            _glyphQuads.Clear();
+            rasterizer.AddQuads(line, scale, origin.X, origin.Y, _glyphQuads);
+            _glyphTextures!.Sync();
+            var color = ToRl(run.Color * c.Color);
+            foreach (var quad in _glyphQuads)
+                _batch.Add(GlyphCorners(quad, color), _glyphTextures.Page(quad.Page), pass, null);
+        }
+    }
+
+    /// <summary>A glyph picture's quad, from viewport pixels (y down from the top) to clip space.</summary>
+    private Quad GlyphCorners(in GlyphQuad quad, RlColor color)
+    {
+        var (sx, sy, w, h) = quad.Source;
+        var (x0, y0) = ToClip(quad.X, quad.Y + h);
+        var (x1, y1) = ToClip(quad.X + w, quad.Y);
+        const float Texel = 1f / GlyphAtlas.PageSize;
+        return new Quad
+        {
+            P0 = new Vector2(x0, y0),
+            P1 = new Vector2(x1, y0),
+            P2 = new Vector2(x1, y1),
+            P3 = new Vector2(x0, y1),
+            Uv0 = new Vector2(sx * Texel, (sy + h) * Texel),
+            Uv1 = new Vector2((sx + w) * Texel, (sy + h) * Texel),
+            Uv2 = new Vector2((sx + w) * Texel, sy * Texel),
+            Uv3 = new Vector2(sx * Texel, sy * Texel),
+            Color = color,
+        };
+    }
+
+    private Vector2 ToViewportPixels(Vector2 clip) => new((clip.X + 1) * 0.5f * _viewport.Width, (1 - clip.Y) * 0.5f * _viewport.Height);
+
+    private (float X, float Y) ToClip(float x, float y) => ((x / _viewport.Width * 2) - 1, 1 - (y / _viewport.Height * 2));
+
+    /// <summary>The glyph atlas and its textures for the shaper's fonts, made anew when the fonts change.</summary>
+    private TextRasterizer Rasterizer(FontChain chain)
+    {
+        if (_rasterizer is not null && ReferenceEquals(chain, _textChain))
+            return _rasterizer;
+        _batch.Flush();
+        _glyphTextures?.Dispose();
+        _glyphAtlas?.Dispose();
+        _textChain = chain;
+        _glyphAtlas = new GlyphAtlas();
+        _glyphTextures = new GlyphTextures(_glyphAtlas);
+        _rasterizer = new TextRasterizer(chain, _glyphAtlas);
+        return _rasterizer;
+    }
+
+    /// <summary>
+    /// Limits drawing to a clip rectangle (measured in the pass's clip space) by the scissor, or lifts the limit.
+    /// What was drawn under the previous scissor is flushed first, since the scissor applies at the draw.
+    /// </summary>
+    private void Clip(Rect? clip)
+    {
+        (int X, int Y, int Width, int Height)? box = null;
+        if (clip is { } r && _clipSpace.Width > 0 && _clipSpace.Height > 0)
+        {
+            var sx = _viewport.Width / _clipSpace.Width;
+            var sy = _viewport.Height / _clipSpace.Height;
+            var x0 = Math.Max(_viewport.X, (int)MathF.Round(_viewport.X + ((r.XMin - _clipSpace.X) * sx)));
+            var y0 = Math.Max(_viewport.Y, (int)MathF.Round(_viewport.Y + ((r.YMin - _clipSpace.Y) * sy)));
+            var x1 = Math.Min(_viewport.X + _viewport.Width, (int)MathF.Round(_viewport.X + ((r.XMax - _clipSpace.X) * sx)));
+            var y1 = Math.Min(_viewport.Y + _viewport.Height, (int)MathF.Round(_viewport.Y + ((r.YMax - _clipSpace.Y) * sy)));
+            box = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        if (box == _scissor)
+            return;
+        _batch.Flush();
+        if (box is { } b)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(b.X, b.Y, b.Width, b.Height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+        _scissor = box;
+    }
+
+    private void EnsureMeshRoom(int count)
+    {
+        if (_meshPositions.Length >= count)
+            return;
+        var size = Math.Max(count, _meshPositions.Length * 2);
+        Array.Resize(ref _meshPositions, size);
+        Array.Resize(ref _meshColors, size);
+        Array.Resize(ref _meshUvs, size);
     }
 
     private void DrawSprite(in DrawCommand c, in Matrix4x4 vp, Vector4 st, RlColor color, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
@@ -281,13 +467,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (c.Mesh is not { } mesh || !mesh.IsAlive())
             return;
         var vertices = mesh.VertexData;
-        if (_meshPositions.Length < vertices.Length)
-        {
-            var size = Math.Max(vertices.Length, _meshPositions.Length * 2);
-            Array.Resize(ref _meshPositions, size);
-            Array.Resize(ref _meshColors, size);
-            Array.Resize(ref _meshUvs, size);
-        }
+        EnsureMeshRoom(vertices.Length);
         var toTarget = c.World * vp;
         var uvs = mesh.UvData;
         var colors = mesh.ColorData;

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Text;
 
 namespace Skyvane.Engine;
 
 /// <summary>
 /// Input of one world: events queued by the backend (any thread) are applied at the start of each step, giving
-/// the per-step pointer and key state and the list of this step's pointer events for the UI event system.
+/// the per-step pointer and key state, the wheel's move and the typed text, and the list of this step's pointer
+/// events for the UI event system.
 /// </summary>
 internal sealed class InputState
 {
@@ -16,6 +18,7 @@ internal sealed class InputState
     private readonly List<PointerEvent> _pointerEvents = new();
     private readonly Dictionary<int, (Vector2 Position, Vector2 Delta, TouchPhase Phase)> _touches = new();
     private readonly List<int> _touchOrder = new();
+    private readonly StringBuilder _typed = new();
 
     public bool PointerHeld { get; private set; }
 
@@ -29,7 +32,22 @@ internal sealed class InputState
 
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// How many full-screen overlays (house adverts) hold the input now. While any does, the game's own pointer and
+    /// key reads show no press, no touch and no key; the UI event system still gets the pointer events, for the
+    /// overlay's buttons.
+    /// </summary>
+    public int OverlayHolds { get; set; }
+
+    public bool HeldByOverlay => OverlayHolds > 0;
+
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
+
+    /// <summary>The wheel's move this step, summed over its events.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>This step's typed characters in order, a backspace as <see cref="InputEvent.BackspaceChar"/>.</summary>
+    public string TypedText { get; private set; } = "";
 
     public int TouchCount => _touchOrder.Count;
 
@@ -60,6 +78,8 @@ internal sealed class InputState
         _down.Clear();
         _up.Clear();
         _pointerEvents.Clear();
+        ScrollDelta = Vector2.Zero;
+        _typed.Clear();
 
         // Touches that ended last step are gone; the rest are stationary until they move.
         for (var i = _touchOrder.Count - 1; i >= 0; i--)
@@ -81,6 +101,8 @@ internal sealed class InputState
         {
             Apply(e, world);
         }
+
+        TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
 
     private void Apply(InputEvent e, EngineWorld world)
@@ -152,6 +174,13 @@ internal sealed class InputState
                 break;
             case InputEventKind.Pause:
                 world.SendAppCallback(b => b.OnAppPause(e.Flag));
+                break;
+            case InputEventKind.Scroll:
+                _pointerEvents.Add(new PointerEvent(PointerPhase.Scroll, e.Position, e.PointerId, e.Delta));
+                ScrollDelta += e.Delta;
+                break;
+            case InputEventKind.Text when e.Text is not null:
+                _typed.Append(e.Text);
                 break;
         }
     }

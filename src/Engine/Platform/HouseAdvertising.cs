@@ -18,6 +18,7 @@ public sealed class HouseAdvertising : IAdvertising, IEngineSystem
     {
         _rewarded = new HouseRewardedVideo(this);
         EngineWorld.Current.AddSystem(this);
+        Overlay = HouseAdvertOverlay.Create(Screen);
     }
 
     public StepPhase Phase => StepPhase.Input;
@@ -32,6 +33,9 @@ public sealed class HouseAdvertising : IAdvertising, IEngineSystem
     public float InterstitialSeconds { get; set; } = 3f;
 
     public HouseAdvertScreen Screen { get; } = new();
+
+    /// <summary>What shows the screen in the window.</summary>
+    public HouseAdvertOverlay Overlay { get; }
 
     public string AppId { get; private set; } = "";
 

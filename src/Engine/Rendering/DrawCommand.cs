@@ -11,6 +11,11 @@ namespace Skyvane.Engine;
 /// corners). Sliced sprites add the border and size for a nine-slice over the same quad. Lines and particles point into
 /// the draw list's shared arrays (<see cref="DrawList.GetLinePoints"/>, <see cref="DrawList.GetParticles"/>);
 /// meshes name their <see cref="Mesh"/>, in local space under <see cref="World"/>.
+/// UI commands come after a camera's scene commands, in canvas order, and have no renderer: they name their
+/// <see cref="Graphic"/> and <see cref="ClipRect"/>. UI triangles point into the list's UI vertices and indices
+/// (<see cref="DrawList.GetUIVertices"/>, <see cref="DrawList.GetUIIndices"/>), already in world space (screen
+/// pixels in the overlay pass) with final colours; text points into its runs (<see cref="DrawList.GetTextRuns"/>),
+/// placed in the text's rectangle space under <see cref="World"/>.
 /// </summary>
 public struct DrawCommand
 {
@@ -44,6 +49,17 @@ public struct DrawCommand
     public int ArenaStart;
     public int ArenaCount;
     public LineTextureMode LineTextureMode;
+
+    /// <summary>The UI graphic a UI or text command draws.</summary>
+    public UI.Graphic? Graphic;
+
+    /// <summary>Where a UI or text command may draw, in the pass's screen pixels (the camera's pixel rectangle space, bottom-left origin); none: anywhere.</summary>
+    public Rect? ClipRect;
+
+    /// <summary>First index and index count of a UI command's triangles.</summary>
+    public int IndexStart;
+
+    public int IndexCount;
 
     /// <summary>The colour a shader would see for a property: the block's value, else the material's (or its default).</summary>
     public readonly Color ResolveColor(string name)

@@ -14,4 +14,10 @@ public enum DrawKind : byte
 
     /// <summary>Camera-facing quads, one per live particle.</summary>
     Particles,
+
+    /// <summary>Indexed triangles of one UI graphic, vertices in the pass's space with final colours, optionally clipped.</summary>
+    UI,
+
+    /// <summary>The laid-out runs of one UI text, for the backend to shape and draw, optionally clipped.</summary>
+    Text,
 }

@@ -3,7 +3,8 @@ namespace Skyvane.Engine;
 /// <summary>
 /// The draw commands of one camera for one picture, sorted back to front: by sorting layer (its place in
 /// <see cref="SortingLayer.Layers"/>), then order in layer, then texture (so equal keys batch by atlas page), then
-/// the order renderers were first shown. Index it from 0 to <see cref="Count"/> - 1 in drawing order.
+/// the order renderers were first shown; after them come the UI commands of the canvases the camera draws, in
+/// canvas order. Index it from 0 to <see cref="Count"/> - 1 in drawing order.
 /// The list and its arrays are reused for the next camera: a backend consumes it inside
 /// <see cref="IRenderBackend.RenderCamera"/> and keeps no reference.
 /// </summary>
@@ -16,8 +17,14 @@ public sealed class DrawList
     private ulong[] _keys = new ulong[256];
     private LinePoint[] _linePoints = new LinePoint[64];
     private ParticleQuad[] _particles = new ParticleQuad[64];
+    private UI.UIVertex[] _uiVertices = new UI.UIVertex[256];
+    private int[] _uiIndices = new int[384];
+    private UITextRun[] _textRuns = new UITextRun[16];
     private int _lineCount;
     private int _particleCount;
+    private int _uiVertexCount;
+    private int _uiIndexCount;
+    private int _textRunCount;
 
     /// <summary>The camera the list was built for.</summary>
     public Camera? Camera { get; private set; }
@@ -46,12 +53,27 @@ public sealed class DrawList
     public ReadOnlySpan<ParticleQuad> GetParticles(in DrawCommand command) =>
         command.Kind == DrawKind.Particles ? _particles.AsSpan(command.ArenaStart, command.ArenaCount) : default;
 
+    /// <summary>The vertices of a UI command; its indices count from the first of them.</summary>
+    public ReadOnlySpan<UI.UIVertex> GetUIVertices(in DrawCommand command) =>
+        command.Kind == DrawKind.UI ? _uiVertices.AsSpan(command.ArenaStart, command.ArenaCount) : default;
+
+    /// <summary>The triangle corners of a UI command, three per triangle, as places in <see cref="GetUIVertices"/>.</summary>
+    public ReadOnlySpan<int> GetUIIndices(in DrawCommand command) =>
+        command.Kind == DrawKind.UI ? _uiIndices.AsSpan(command.IndexStart, command.IndexCount) : default;
+
+    /// <summary>The runs of a text command.</summary>
+    public ReadOnlySpan<UITextRun> GetTextRuns(in DrawCommand command) =>
+        command.Kind == DrawKind.Text ? _textRuns.AsSpan(command.ArenaStart, command.ArenaCount) : default;
+
     /// <summary>Starts a new list; slots keep their old contents until reused, each cleared as it is handed out.</summary>
     internal void Reset(Camera? camera)
     {
         Count = 0;
         _lineCount = 0;
         _particleCount = 0;
+        _uiVertexCount = 0;
+        _uiIndexCount = 0;
+        _textRunCount = 0;
         Camera = camera;
     }
 
@@ -78,6 +100,50 @@ public sealed class DrawList
         _keys[Count] = (layer << 56) | (order << 40) | (texture << IndexBits) | ((ulong)Count & IndexMask);
         Count++;
     }
+
+    /// <summary>Commits the slot after everything sorted so far: UI draws after the scene, in the order added.</summary>
+    internal void CommitInOrder()
+    {
+        _keys[Count] = (ulong)Count & IndexMask;
+        Count++;
+    }
+
+    internal Span<UI.UIVertex> AllocateUIVertices(int count, out int start)
+    {
+        start = _uiVertexCount;
+        if (_uiVertexCount + count > _uiVertices.Length)
+        {
+            Array.Resize(ref _uiVertices, Math.Max(_uiVertices.Length * 2, _uiVertexCount + count));
+        }
+
+        _uiVertexCount += count;
+        return _uiVertices.AsSpan(start, count);
+    }
+
+    internal Span<int> AllocateUIIndices(int count, out int start)
+    {
+        start = _uiIndexCount;
+        if (_uiIndexCount + count > _uiIndices.Length)
+        {
+            Array.Resize(ref _uiIndices, Math.Max(_uiIndices.Length * 2, _uiIndexCount + count));
+        }
+
+        _uiIndexCount += count;
+        return _uiIndices.AsSpan(start, count);
+    }
+
+    internal void AddTextRun(in UITextRun run)
+    {
+        if (_textRunCount == _textRuns.Length)
+        {
+            Array.Resize(ref _textRuns, _textRuns.Length * 2);
+        }
+
+        _textRuns[_textRunCount++] = run;
+    }
+
+    /// <summary>Runs added so far; a text command's runs start here.</summary>
+    internal int TextRunCount => _textRunCount;
 
     internal Span<LinePoint> AllocateLinePoints(int count, out int start)
     {

@@ -9,6 +9,7 @@ namespace Skyvane.Engine;
 ///   for each enabled camera in depth order (ties in the order they were enabled):
 ///     RenderCamera(camera, target, drawList)      // target: the camera's texture, an effect buffer, or null = screen
 ///     Blit(...)                                   // image effects of that camera, if any, in component order
+///   RenderOverlay(drawList)                       // overlay canvases, when there are any
 /// EndFrame()                                      // present
 /// </code>
 /// <see cref="Blit"/>, <see cref="ReadPixels"/> and <see cref="RenderCamera"/> may also come outside a frame
@@ -41,6 +42,22 @@ public interface IRenderBackend
     /// When <paramref name="target"/> is an effect buffer the camera's full viewport maps onto the whole buffer.
     /// </summary>
     void RenderCamera(Camera camera, RenderTexture? target, DrawList drawList);
+
+    /// <summary>
+    /// Draws the overlay canvases over the whole design screen, on top of every camera, without clearing:
+    /// positions are design pixels (origin bottom-left), clip rectangles too. The list holds only
+    /// <see cref="DrawKind.UI"/> and <see cref="DrawKind.Text"/> commands, in drawing order.
+    /// </summary>
+    /// <remarks>
+    /// UI commands in any pass: draw the indexed triangles of <see cref="DrawList.GetUIVertices"/> with their
+    /// vertex colours times the material's look, sampling <see cref="DrawCommand.Texture"/> (none: white). Text
+    /// commands: shape each run of <see cref="DrawList.GetTextRuns"/> with its style, put its baseline's left end at
+    /// <see cref="UITextRun.Origin"/> under <see cref="DrawCommand.World"/>, at the size that matrix and the view give,
+    /// in the run's colour. Either kind draws only inside <see cref="DrawCommand.ClipRect"/> when it has one.
+    /// </remarks>
+    void RenderOverlay(DrawList drawList)
+    {
+    }
 
     /// <summary>
     /// Copies <paramref name="source"/> into <paramref name="destination"/> (null: the screen, over the viewport of

@@ -1,8 +1,8 @@
 namespace Skyvane.Engine;
 
 /// <summary>
-/// The headless backend: records every camera drawn with its sorted commands, every copy and every release, so
-/// tests assert what would be on screen. Render textures get pixels in memory: a camera clears its target to its
+/// The headless backend: records every camera drawn with its sorted commands (canvases' UI triangles and text
+/// runs included), every overlay pass, every copy and every release, so tests assert what would be on screen. Render textures get pixels in memory: a camera clears its target to its
 /// background colour (nothing is rasterised), a copy stretches the source's pixels unchanged whatever the
 /// material, and read-back returns them, so capture code runs end to end with blank pictures of the right size.
 /// </summary>
@@ -18,6 +18,8 @@ public sealed class RecordingRenderer : IRenderBackend
 
     public List<RecordedBlit> Blits { get; } = new();
 
+    public List<RecordedOverlayRender> OverlayRenders { get; } = new();
+
     public List<Texture> Released { get; } = new();
 
     /// <summary>The draws of the most recent camera render, or none.</summary>
@@ -27,6 +29,7 @@ public sealed class RecordingRenderer : IRenderBackend
     public void Clear()
     {
         CameraRenders.Clear();
+        OverlayRenders.Clear();
         Blits.Clear();
         Released.Clear();
     }
@@ -37,19 +40,14 @@ public sealed class RecordingRenderer : IRenderBackend
 
     public void RenderCamera(Camera camera, RenderTexture? target, DrawList drawList)
     {
-        var draws = new RecordedDraw[drawList.Count];
-        for (var i = 0; i < drawList.Count; i++)
-        {
-            ref readonly var c = ref drawList[i];
-            draws[i] = new RecordedDraw(c, drawList.GetLinePoints(c).ToArray(), drawList.GetParticles(c).ToArray());
-        }
-
-        CameraRenders.Add(new RecordedCameraRender(camera, target, draws));
+        CameraRenders.Add(new RecordedCameraRender(camera, target, Record(drawList)));
         if (target is not null && camera.ClearFlags == CameraClearFlags.SolidColor)
         {
             Array.Fill(PixelsOf(target), (Color32)camera.BackgroundColor);
         }
     }
+
+    public void RenderOverlay(DrawList drawList) => OverlayRenders.Add(new RecordedOverlayRender(CameraRenders.Count, Record(drawList)));
 
     public void Blit(Texture source, RenderTexture? destination, Material? material, int pass, Camera? camera)
     {
@@ -97,6 +95,23 @@ public sealed class RecordingRenderer : IRenderBackend
     {
         Released.Add(texture);
         _targets.Remove(texture);
+    }
+
+    private static RecordedDraw[] Record(DrawList drawList)
+    {
+        var draws = new RecordedDraw[drawList.Count];
+        for (var i = 0; i < drawList.Count; i++)
+        {
+            ref readonly var c = ref drawList[i];
+            draws[i] = c.Kind switch
+            {
+                DrawKind.UI => new RecordedDraw(c, [], [], drawList.GetUIVertices(c).ToArray(), drawList.GetUIIndices(c).ToArray()),
+                DrawKind.Text => new RecordedDraw(c, [], [], TextRuns: drawList.GetTextRuns(c).ToArray()),
+                _ => new RecordedDraw(c, drawList.GetLinePoints(c).ToArray(), drawList.GetParticles(c).ToArray()),
+            };
+        }
+
+        return draws;
     }
 
     /// <summary>The in-memory pixels of a render texture, top row first.</summary>

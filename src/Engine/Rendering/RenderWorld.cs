@@ -22,9 +22,11 @@ public sealed class RenderWorld : IEngineSystem
     private readonly Dictionary<string, int> _sortingIds = new(StringComparer.Ordinal) { [SortingLayer.DefaultName] = 0 };
     private readonly List<IFrameImageProcessor> _effects = new();
     private readonly DrawList _drawList = new();
+    private readonly CanvasPasses _canvases = new();
     private Material? _defaultSpriteMaterial;
     private int _defaultSortingValue;
     private bool _renderersHaveGaps;
+    private bool _inFrame;
 
     public RenderWorld()
     {
@@ -103,9 +105,26 @@ public sealed class RenderWorld : IEngineSystem
         }
     }
 
-    /// <summary>Draws every enabled camera in depth order, each with its image effects, between the backend's frame calls.</summary>
+    /// <summary>
+    /// Draws every enabled camera in depth order, each with its image effects and the canvases it draws, then the
+    /// overlay canvases over the design screen, between the backend's frame calls.
+    /// </summary>
     public void RenderFrame()
     {
+        _inFrame = true;
+        try
+        {
+            RenderFrameInside();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    private void RenderFrameInside()
+    {
+        CanvasPasses.Refresh();
         Backend.BeginFrame();
         _renderOrder.Clear();
         _renderOrder.AddRange(_cameras);
@@ -128,6 +147,11 @@ public sealed class RenderWorld : IEngineSystem
             RenderCamera(camera);
         }
 
+        if (_canvases.BuildOverlay(_drawList))
+        {
+            Backend.RenderOverlay(_drawList);
+        }
+
         Backend.EndFrame();
     }
 
@@ -138,6 +162,11 @@ public sealed class RenderWorld : IEngineSystem
         RenderingCamera = camera;
         try
         {
+            if (!_inFrame)
+            {
+                CanvasPasses.Refresh();
+            }
+
             var list = BuildDrawList(camera);
             CollectEffects(camera);
             if (_effects.Count == 0)
@@ -181,7 +210,7 @@ public sealed class RenderWorld : IEngineSystem
 
     /// <summary>
     /// The sorted draw list of one camera: visible renderers on layers in its culling mask, culled against an
-    /// unrotated orthographic view. The list is reused by the next call.
+    /// unrotated orthographic view, then the canvases the camera draws. The list is reused by the next call.
     /// </summary>
     public DrawList BuildDrawList(Camera camera)
     {
@@ -203,6 +232,7 @@ public sealed class RenderWorld : IEngineSystem
         }
 
         list.Sort();
+        _canvases.AppendCamera(list, camera);
         return list;
     }
 

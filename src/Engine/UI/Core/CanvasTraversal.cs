@@ -9,9 +9,16 @@ internal static class CanvasTraversal
     public static List<Graphic> Graphics(Canvas canvas, bool skipCanvasesWithOwnRaycaster)
     {
         var list = new List<Graphic>();
-        var depth = 0;
-        Visit(canvas.Transform, canvas, list, ref depth, skipCanvasesWithOwnRaycaster);
+        Graphics(canvas, skipCanvasesWithOwnRaycaster, list);
         return list;
+    }
+
+    /// <summary>Fills a caller's list (cleared first), so a per-frame walk allocates nothing.</summary>
+    public static void Graphics(Canvas canvas, bool skipCanvasesWithOwnRaycaster, List<Graphic> into)
+    {
+        into.Clear();
+        var depth = 0;
+        Visit(canvas.Transform, canvas, into, ref depth, skipCanvasesWithOwnRaycaster);
     }
 
     private static void Visit(Transform t, Canvas root, List<Graphic> into, ref int depth, bool skipOwnRaycaster)

@@ -28,4 +28,7 @@ internal sealed class UIRegistry
     });
 
     public static UIRegistry ForCurrentWorld => Of(EngineWorld.Current);
+
+    /// <summary>The registry of a world that has used the UI, or none (asking makes nothing).</summary>
+    public static UIRegistry? Existing(EngineWorld world) => ByWorld.TryGetValue(world, out var registry) ? registry : null;
 }

@@ -7,7 +7,8 @@ namespace Skyvane.Engine.UI;
 /// objects; down on the nearest handler at or above the hit (which captures the press); past the drag threshold
 /// begin drag and one drag per move; at release up, click when released over the pressed object, then end drag.
 /// A drag taken by another object than the pressed one (a scroll view above a button) cancels the click.
-/// Runs in step 1, so a click acts in the step its events arrive. One system is current per world.
+/// A wheel goes to the nearest scroll handler at or above the hit under it, and typed text to the selected input
+/// field. Runs in step 1, so a click acts in the step its events arrive. One system is current per world.
 /// </summary>
 public sealed class EventSystem : Behaviour, IEngineSystem
 {
@@ -101,15 +102,14 @@ public sealed class EventSystem : Behaviour, IEngineSystem
             return;
         }
 
-        var events = Input.PointerEvents;
-        if (events.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var e in events)
+        foreach (var e in Input.PointerEvents)
         {
             Process(e);
+        }
+
+        if (Input.InputString.Length > 0)
+        {
+            Type(Input.InputString);
         }
     }
 
@@ -231,6 +231,11 @@ public sealed class EventSystem : Behaviour, IEngineSystem
                 }
 
                 break;
+            case PointerPhase.Scroll:
+                data.ScrollDelta = e.ScrollDelta;
+                ExecuteEvents.ExecuteHierarchy<IScrollHandler>(over, data, ExecuteEvents.Scroll);
+                data.ScrollDelta = Vector2.Zero;
+                break;
             case PointerPhase.Up:
                 if (state.Pressed)
                 {
@@ -243,6 +248,36 @@ public sealed class EventSystem : Behaviour, IEngineSystem
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>Hands typed characters to the selected input field, a backspace as a removal, in the order typed.</summary>
+    private void Type(string typed)
+    {
+        if (SelectedObject?.GetComponent<InputField>() is not { } field || !field.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var from = 0;
+        for (var i = 0; i <= typed.Length; i++)
+        {
+            if (i < typed.Length && typed[i] != InputEvent.BackspaceChar)
+            {
+                continue;
+            }
+
+            if (i > from)
+            {
+                field.AppendText(typed[from..i]);
+            }
+
+            if (i < typed.Length)
+            {
+                field.Backspace();
+            }
+
+            from = i + 1;
         }
     }
 

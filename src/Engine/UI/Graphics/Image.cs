@@ -133,10 +133,10 @@ public sealed class Image : Graphic
         // Borders larger than the rectangle shrink together so the corners still meet.
         var sx = border.X + border.Z > r.Width && border.X + border.Z > 0f ? r.Width / (border.X + border.Z) : 1f;
         var sy = border.Y + border.W > r.Height && border.Y + border.W > 0f ? r.Height / (border.Y + border.W) : 1f;
-        float[] xs = { r.XMin, r.XMin + (border.X * sx), r.XMax - (border.Z * sx), r.XMax };
-        float[] ys = { r.YMin, r.YMin + (border.Y * sy), r.YMax - (border.W * sy), r.YMax };
-        float[] us = { uv.XMin, uv.XMin + (uv.Width * border.X / size.X), uv.XMax - (uv.Width * border.Z / size.X), uv.XMax };
-        float[] vs = { uv.YMin, uv.YMin + (uv.Height * border.Y / size.Y), uv.YMax - (uv.Height * border.W / size.Y), uv.YMax };
+        Span<float> xs = [r.XMin, r.XMin + (border.X * sx), r.XMax - (border.Z * sx), r.XMax];
+        Span<float> ys = [r.YMin, r.YMin + (border.Y * sy), r.YMax - (border.W * sy), r.YMax];
+        Span<float> us = [uv.XMin, uv.XMin + (uv.Width * border.X / size.X), uv.XMax - (uv.Width * border.Z / size.X), uv.XMax];
+        Span<float> vs = [uv.YMin, uv.YMin + (uv.Height * border.Y / size.Y), uv.YMax - (uv.Height * border.W / size.Y), uv.YMax];
         for (var x = 0; x < 3; x++)
         {
             for (var y = 0; y < 3; y++)
