@@ -6,7 +6,7 @@ namespace Skyvane;
 /// <summary>
 /// The developer scene "fighter_test": the run's logic, pool and camera with the chosen fighter, which the player
 /// drags around the field. The component sits on the scene's <see cref="PlayerMgr"/> object and creates the
-/// fighter at its first frame, where a run's level manager would; <see cref="Load"/> starts the scene.
+/// fighter at its first frame, where a run's level manager would; <see cref="Build"/> starts the scene.
 /// </summary>
 public sealed class FighterTestScene : Behaviour
 {
@@ -18,7 +18,7 @@ public sealed class FighterTestScene : Behaviour
     /// Loads the scene's bundle with its dependencies from the packaged assets and asks for the scene; it takes
     /// the place of the current one at the end of the step. False, after a log line, when a bundle is missing.
     /// </summary>
-    public static bool Load()
+    public static bool Build()
     {
         var folder = Path.Combine(AppPaths.StreamingAssets, "AssetBundles", AppPaths.PlatformFolder);
         var manifest = LoadBundle(folder, AppPaths.PlatformFolder)?.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);

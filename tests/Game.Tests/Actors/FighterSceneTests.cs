@@ -8,7 +8,7 @@ public sealed class FighterSceneTests
 {
     private static Player Start(GameHost game)
     {
-        Assert.True(FighterTestScene.Load());
+        Assert.True(FighterTestScene.Build());
         game.Step(3);
         var player = GameLogic.current!.playerMgr!.GetPlayerScript();
         Assert.NotNull(player);
