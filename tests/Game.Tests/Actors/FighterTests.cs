@@ -146,6 +146,29 @@ public sealed class FighterTests
         Assert.Single(RevivePanel.shown);
     }
 
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 0)]
+    public void Two_enemy_bullets_in_one_pass_on_the_last_life_cost_one_life_and_one_revive_offer(int offers, int left)
+    {
+        using var game = new GameHost();
+        var scene = new RunScene(game);
+        var player = scene.CreatePlayer();
+        player.curHp = 1;
+        player.validReviveCount = offers;
+        for (var i = 0; i < 2; i++)
+        {
+            Other(GameTagDef.enemy_bullet, "bullet" + i).Transform.Position = player.Transform.Position;
+        }
+
+        game.Step();
+
+        Assert.Equal((0, left, 1), (player.curHp, player.validReviveCount, scene.Hud.loseHpCount));
+        Assert.False(scene.Logic.IsRunEnded);
+        game.Step(120);
+        Assert.Single(RevivePanel.shown);
+    }
+
     [Fact]
     public void A_revive_brings_the_fighter_back_with_one_life_fresh_invincibility_and_a_reset_drag()
     {

@@ -1,6 +1,8 @@
 using Skyvane.Engine;
+using Skyvane.Engine.Hosting;
 using Skyvane.Engine.Storage;
 using Skyvane.Env;
+using VxFrame;
 
 namespace Skyvane.Game.Tests.Shell;
 
@@ -23,6 +25,24 @@ public sealed class GameHelperTests
 
         Assert.Equal(0, root.ChildCount);
         Assert.True(root.IsAlive());
+    }
+
+    [Fact]
+    public void The_current_stage_is_the_one_the_framework_runner_holds_and_none_before_the_first()
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(GameUtil.GetCurrentStage());
+        var runner = new SceneObject("StageRunner").AddComponent<StageRunner>();
+        runner.StartRoutine(runner.Initialize());
+        Assert.True(host.RunUntil(() => Services.GetService<IStageRunner>() is not null, 10));
+        host.Step();
+        Assert.Null(GameUtil.GetCurrentStage());
+
+        runner.ShowStage(typeof(ProbeStage), "probe", false, null);
+
+        Assert.True(host.RunUntil(() => GameUtil.GetCurrentStage() is not null, 60));
+        Assert.Same(runner.CurrentStage, GameUtil.GetCurrentStage());
+        Assert.IsType<ProbeStage>(GameUtil.GetCurrentStage());
     }
 
     [Theory]
@@ -60,5 +80,10 @@ public sealed class GameHelperTests
         Assert.EndsWith("/head/", head, StringComparison.Ordinal);
         Assert.True(Directory.Exists(head));
         Assert.True(Directory.Exists(User.RankStoragePath));
+    }
+
+    /// <summary>The plainest stage the runner can show.</summary>
+    private sealed class ProbeStage : BaseStage
+    {
     }
 }

@@ -80,6 +80,13 @@ public class Player : Spaceship
     /// <summary>One hit by an enemy, an enemy bullet, a brick or an enemy laser, whatever its power.</summary>
     public void OnHit()
     {
+        // Out of lives, the fighter waits for the run's decision. The physics pass still delivers every other
+        // begin it found with the first hit, and each would lose a life again and take a second revive offer.
+        if (curHp <= 0)
+        {
+            return;
+        }
+
         if (HasChild(invincibleRoot))
         {
             EngineLog.Log("攻击被无敌抵消");

@@ -43,6 +43,10 @@ public static class GameUtil
         }
     }
 
+    /// <summary>The stage the framework's stage runner shows, or none (no runner, another runner, no stage yet, or not a <see cref="BaseStage"/>).</summary>
+    public static BaseStage? GetCurrentStage() =>
+        Services.GetService<IStageRunner>() is StageRunner runner ? runner.CurrentStage as BaseStage : null;
+
     /// <summary>Forgets the developer configuration, so a new engine world reads its own folder.</summary>
     internal static void ResetDevConfig() => ms_dev_configFile = null;
 }
