@@ -86,6 +86,20 @@ public sealed class Mesh : EngineObject
         _bounds = _bounds,
     };
 
+    /// <summary>
+    /// Replaces vertices, UVs, colours and triangles in one go, reusing the mesh's own arrays when the sizes
+    /// match, so a mesh rewritten every step (skeletons) allocates nothing once its size settles.
+    /// </summary>
+    public void SetData(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector2> uv, ReadOnlySpan<Color> colors, ReadOnlySpan<int> triangles)
+    {
+        CopyInto(ref _vertices, vertices);
+        CopyInto(ref _uv, uv);
+        CopyInto(ref _colors, colors);
+        CopyInto(ref _triangles, triangles);
+        _uv2 = Array.Empty<Vector2>();
+        RecalculateBounds();
+    }
+
     public void Clear()
     {
         _vertices = Array.Empty<Vector3>();
@@ -121,6 +135,16 @@ public sealed class Mesh : EngineObject
     {
         field = Copy(value);
         Version++;
+    }
+
+    private static void CopyInto<T>(ref T[] field, ReadOnlySpan<T> source)
+    {
+        if (field.Length != source.Length)
+        {
+            field = source.Length == 0 ? Array.Empty<T>() : new T[source.Length];
+        }
+
+        source.CopyTo(field);
     }
 
     private static T[] Copy<T>(T[]? value) => value is null ? Array.Empty<T>() : (T[])value.Clone();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skyvane.Engine.Skeleton;
 
 /// <summary>
@@ -30,10 +32,10 @@ public sealed class SkeletonAnimation : SkeletonComponent
 
         var source = Mesh;
         var mesh = _filter!.Mesh;
-        mesh.Clear();
-        mesh.Vertices = source.Vertices.ToArray();
-        mesh.Uv = source.Uvs.ToArray();
-        mesh.Colors = source.Colors.ToArray();
-        mesh.Triangles = source.Triangles.ToArray();
+        mesh.SetData(
+            CollectionsMarshal.AsSpan(source.Vertices),
+            CollectionsMarshal.AsSpan(source.Uvs),
+            CollectionsMarshal.AsSpan(source.Colors),
+            CollectionsMarshal.AsSpan(source.Triangles));
     }
 }
