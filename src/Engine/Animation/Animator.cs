@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text;
 
 namespace Skyvane.Engine.Animation;
@@ -628,83 +627,10 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     {
         e.Clip = clip;
         e.StateInfo = info;
-        var received = false;
-        foreach (var c in SceneObject.ComponentList.ToArray())
-        {
-            if (c.Destroyed || c is not Behaviour || c == this)
-            {
-                continue;
-            }
-
-            var method = PickReceiver(MethodTable.For(c.GetType()).Find(e.FunctionName), e, out var argument);
-            if (method is null)
-            {
-                continue;
-            }
-
-            received = true;
-            try
-            {
-                method.Invoke(c, method.GetParameters().Length == 0 ? null : new[] { argument });
-            }
-            catch (TargetInvocationException ex) when (ex.InnerException is not null)
-            {
-                EngineLog.Exception(ex.InnerException);
-            }
-        }
-
-        if (!received)
+        if (!AnimationEventDispatch.Send(SceneObject, this, e))
         {
             WarnOnce($"Animation event '{e.FunctionName}' of clip '{clip.Name}' has no receiver on '{Name}'.");
         }
-    }
-
-    /// <summary>The parameter kind is chosen by the method's signature: float, int, text, the event itself or an object.</summary>
-    private static MethodInfo? PickReceiver(IReadOnlyList<MethodInfo> candidates, AnimationEvent e, out object? argument)
-    {
-        foreach (var m in candidates)
-        {
-            var ps = m.GetParameters();
-            if (ps.Length == 0)
-            {
-                argument = null;
-                return m;
-            }
-
-            var type = ps[0].ParameterType;
-            if (type == typeof(float))
-            {
-                argument = e.FloatParameter;
-                return m;
-            }
-
-            if (type == typeof(int))
-            {
-                argument = e.IntParameter;
-                return m;
-            }
-
-            if (type == typeof(string))
-            {
-                argument = e.StringParameter;
-                return m;
-            }
-
-            if (type == typeof(AnimationEvent))
-            {
-                argument = e;
-                return m;
-            }
-
-            if (!type.IsValueType && (e.ObjectReferenceParameter is null || type.IsInstanceOfType(e.ObjectReferenceParameter)))
-            {
-                argument = e.ObjectReferenceParameter;
-                return m;
-            }
-        }
-
-        argument = null;
-        return null;
     }
 
     private void ApplyCurves(AnimatorLayerPlayback layer, bool skipRoot)
