@@ -61,10 +61,9 @@ public sealed class StartupOrderTests
         expected.AddRange(ServicesInOrder.Where(t => withShaders || t != typeof(ShaderManager)));
         Assert.Equal(expected, app.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));
 
-        var registered = fw.Log.Select(l => l.Message).Where(m => m.Contains("registered as", StringComparison.Ordinal)).ToList();
-        Assert.Equal(
-            new[] { "IEventService", "VxCameraManager", "CustomTimeManager" },
-            registered.Select(m => m[(m.LastIndexOf(' ') + 1)..]));
+        Assert.Same(app.GetComponent<EventManager>(), Services.GetService<IEventService>());
+        Assert.Same(app.GetComponent<VxCameraManager>(), Services.GetService<VxCameraManager>());
+        Assert.Same(app.GetComponent<CustomTimeManager>(), Services.GetService<CustomTimeManager>());
         Assert.IsType<AssetService>(Services.GetService<IAssetService>());
         Assert.IsType<SceneLoader>(Services.GetService<ISceneLoad>());
         Assert.NotNull(Services.GetService<IStageRunner>());
