@@ -20,7 +20,8 @@ public sealed class GameHost : IDisposable
         UserDataMgr.ResetInstance();
         ServerConfig.ResetDefaults(localMonth);
         GameUtil.ResetDevConfig();
-        VxAudioPlayManager.instance = null;
+        VxAudioPlayManager.ResetInstance();
+        Services.Reset();
         RevivePanel.shown.Clear();
         User.curChooseLevelIndex = -1;
         Stages = RecordingStageRunner.Install();

@@ -46,6 +46,8 @@ public sealed class RunScene
         Hud = new SceneObject("HUD").AddComponent<GamePanel>();
         Hud.bombBtn = Hud.SceneObject.AddComponent<BombBtn>();
         Audio = new SceneObject("AppScript").AddComponent<VxAudioPlayManager>();
+        Audio.canPlayEffectMusic = true;
+        Services.AddService<IAssetService>(Sounds);
     }
 
     public GameHost Game { get; }
@@ -67,6 +69,11 @@ public sealed class RunScene
     public GamePanel Hud { get; }
 
     public VxAudioPlayManager Audio { get; }
+
+    /// <summary>The sound addresses the manager was asked to load, in order.</summary>
+    public List<string> Played => Sounds.Loads;
+
+    private RecordingAssetService Sounds { get; } = new();
 
     /// <summary>Creates the chosen fighter and runs its first frame.</summary>
     public Player CreatePlayer()

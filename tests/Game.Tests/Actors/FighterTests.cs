@@ -76,7 +76,7 @@ public sealed class FighterTests
         player.OnHit();
         Assert.Single(scene.Logic.bombRoot!.SceneObject.Transform.ChildList());
         Assert.Single(scene.Pool.pooledObjects[0]);
-        Assert.Equal(new[] { "audio|lose_hp" }, scene.Audio.played);
+        Assert.Equal(new[] { "audio|lose_hp" }, scene.Played);
         Assert.Equal(1, player.playerLoseHpAnim!.playCount);
 
         game.Step(60);
@@ -191,7 +191,7 @@ public sealed class FighterTests
         Assert.Equal(1, player.invincibleRoot!.ChildCount);
         Assert.False(drag.isMouseDown);
         Assert.Equal(Vector3.Zero, drag.lastMousePosition);
-        Assert.Equal("audio|revive", scene.Audio.played[^1]);
+        Assert.Equal("audio|revive", scene.Played[^1]);
 
         game.Step(170);
         player.OnHit();
@@ -228,14 +228,14 @@ public sealed class FighterTests
 
         player.OnGetDropItem(Pickup(DropItemType.Invincible));
         Assert.Equal(0, player.invincibleRoot!.ChildCount);
-        Assert.Equal(new[] { "audio|get_drop_gold", "audio|get_drop_tool", "audio|get_drop_tool", "audio|get_drop_tool", "audio|get_drop_tool" }, scene.Audio.played);
+        Assert.Equal(new[] { "audio|get_drop_gold", "audio|get_drop_tool", "audio|get_drop_tool", "audio|get_drop_tool", "audio|get_drop_tool" }, scene.Played);
         var effect = player.Transform.ChildList().Last();
         Assert.Equal(new Vector3(0, -50, 0), effect.LocalPosition);
 
         player.OnGetDropItem(new SceneObject("no pickup"));
         scene.Logic.isCanPlayNormalGameAudio = false;
         player.OnGetDropItem(Pickup(DropItemType.Shield));
-        Assert.Equal(5, scene.Audio.played.Count);
+        Assert.Equal(5, scene.Played.Count);
         Assert.Equal(1, player.shieldRoot!.ChildCount);
     }
 
