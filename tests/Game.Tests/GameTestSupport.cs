@@ -20,8 +20,6 @@ public sealed class GameHost : IDisposable
         UserDataMgr.ResetInstance();
         ServerConfig.ResetDefaults(localMonth);
         GameUtil.ResetDevConfig();
-        VxAudioPlayManager.ResetInstance();
-        Services.Reset();
         RevivePanel.shown.Clear();
         User.curChooseLevelIndex = -1;
         Stages = RecordingStageRunner.Install();

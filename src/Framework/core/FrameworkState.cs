@@ -24,5 +24,6 @@ internal static class FrameworkState
         AssetBundleManager.Reset();
         AssetService.Reset();
         LoadedAssetContainer.ResetCache();
+        VxAudioPlayManager.ResetInstance();
     }
 }
