@@ -94,6 +94,12 @@ public sealed class VisualFsmTests : IDisposable
     }
 
     [Fact]
+    public void Authored_controllers_can_name_the_handler()
+    {
+        Assert.Equal(typeof(VisualFSMHandler), StateMachineBehaviourTypes.Find(nameof(VisualFSMHandler)));
+    }
+
+    [Fact]
     public void A_missing_controller_leaves_the_machine_silent_and_not_loaded()
     {
         var fsm = VisualFSM.StartFSM<Flow>("state_machine", "stage_state_machine");

@@ -15,8 +15,6 @@ public sealed class VisualFSM : VxBehaviour
     public VisualFSMHandler? FSMHandler;
     private EventHandler<EventRaiseEventArgs>? _eventRaise;
 
-    static VisualFSM() => StateMachineBehaviourTypes.Register<VisualFSMHandler>();
-
     public Animator? FSMAnimator { get; set; }
 
     public SceneObject? RuntimeFsmTarget { get; set; }
