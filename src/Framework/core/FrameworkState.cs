@@ -25,5 +25,6 @@ internal static class FrameworkState
         AssetService.Reset();
         LoadedAssetContainer.ResetCache();
         VxAudioPlayManager.ResetInstance();
+        Diagnostic.Reset(VxFrameConfig.Instance.LogFilePath);
     }
 }

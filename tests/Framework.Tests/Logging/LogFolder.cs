@@ -19,7 +19,7 @@ internal sealed class LogFolder : IDisposable
     {
         Host = new HeadlessHost();
         Root = Path.Combine(Host.DataFolder, "net") + "/";
-        Diagnostic.ResetForTests(Root);
+        Diagnostic.Reset(Root);
         Diagnostic.LocalClock = () => Clock;
         _listener = (message, stack, level) => Lines.Add((level, message, stack));
         EngineLog.LogMessageReceived += _listener;
@@ -60,7 +60,7 @@ internal sealed class LogFolder : IDisposable
     public void Dispose()
     {
         EngineLog.LogMessageReceived -= _listener;
-        Diagnostic.ResetForTests(Root);
+        Diagnostic.Reset(Root);
         SystemManager.Reset();
         Host.Dispose();
     }

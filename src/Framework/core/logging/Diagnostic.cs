@@ -332,8 +332,8 @@ public static class Diagnostic
         }
     }
 
-    /// <summary>Empties the logger's state and points it at another folder, for a fresh test.</summary>
-    internal static void ResetForTests(string folder)
+    /// <summary>Empties the logger's state and points it at another folder: each engine host starts a fresh one.</summary>
+    internal static void Reset(string folder)
     {
         lock (writeLock)
         {
