@@ -57,6 +57,5 @@ public static class Program
         EngineLog.Log("Skyvane starting");
         SceneManager.LoadStartScene();
         Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
-        VxFrame.StandinApplication.Launch();
     }
 }

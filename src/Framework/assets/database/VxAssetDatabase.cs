@@ -20,6 +20,9 @@ public sealed class VxAssetDatabase
 
     public int ResourceVersion { get; set; }
 
+    /// <summary>Set when the launch check had to refuse the downloaded copy but could not delete it: it is not read.</summary>
+    public bool IgnoreDownloaded { get; set; }
+
     /// <summary>Reads the packaged copy from its whole text. Raises on a bad version line, a missing asset line or a duplicate name.</summary>
     public void Load(string text)
     {
@@ -33,7 +36,7 @@ public sealed class VxAssetDatabase
     public void LoadExternal()
     {
         var path = GameEnvironment.AssetConfigPath;
-        if (!File.Exists(path))
+        if (IgnoreDownloaded || !File.Exists(path))
         {
             return;
         }
