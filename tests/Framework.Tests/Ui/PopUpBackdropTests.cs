@@ -222,4 +222,38 @@ public sealed class PopUpBackdropTests : IDisposable
 
         Assert.Equal(closes, pop.IsDisposed);
     }
+
+    [Fact]
+    public void The_live_capture_blurs_what_its_camera_sees_into_the_held_texture_and_can_put_the_old_picture_back()
+    {
+        var go = new SceneObject("live", typeof(RectTransform), typeof(RawImage), typeof(BlurBackground));
+        var live = go.GetComponent<BlurBackground>()!;
+        live.Init();
+        var before = new Texture2D(4, 4);
+        go.GetComponent<RawImage>()!.Texture = before;
+        live.targetCameraObj = _scene.StageCamera.SceneObject;
+        object? completed = null;
+        live.m_delegateBlurComplete = p => completed = p;
+        live.m_param = "done";
+        _scene.Renderer.Clear();
+
+        live.Blur1();
+
+        var capture = Assert.Single(_scene.Captures());
+        Assert.Same(_scene.StageCamera, capture.Camera);
+        Assert.Null(_scene.StageCamera.TargetTexture);
+        Assert.Equal(8, _scene.Renderer.Blits.Count);
+        Assert.Same(live.m_renderTexture, _scene.Renderer.Blits[^1].Destination);
+        Assert.Same(live.m_renderTexture, go.GetComponent<RawImage>()!.Texture);
+        Assert.Same(before, live.backupTexture);
+        Assert.Equal("done", completed);
+
+        live.UnBlur();
+        Assert.Same(before, go.GetComponent<RawImage>()!.Texture);
+        live.Show();
+        Assert.False(_scene.StageCamera.SceneObject.ActiveSelf);
+        live.Hide();
+        Assert.True(_scene.StageCamera.SceneObject.ActiveSelf);
+        Assert.False(go.ActiveSelf);
+    }
 }

@@ -12,6 +12,7 @@ public static class AlphaBackGroundUtil
 {
     public static string ms_alpha_bg_name = "Pop_AlphaBg";
 
+    // Lookups use the literal, not the field: a product that renames new masks still finds the old ones.
     private const string AlphaBgName = "Pop_AlphaBg";
 
     public static void CreateAlphaMask(PopLayout? popLayout, int popCount)
@@ -25,7 +26,7 @@ public static class AlphaBackGroundUtil
             var child = root.Transform.Find(AlphaBgName)?.SceneObject;
             if (child is null)
             {
-                child = new SceneObject(AlphaBgName, typeof(RectTransform), typeof(Image), typeof(ScreenBgScaler));
+                child = new SceneObject(ms_alpha_bg_name, typeof(RectTransform), typeof(Image), typeof(ScreenBgScaler));
                 child.Transform.SetParent(root.Transform, worldPositionStays: false);
             }
             var image = child.GetComponent<Image>() ?? child.AddComponent<Image>();
