@@ -50,6 +50,9 @@ internal sealed class StageHost : IDisposable
 
     public SceneObject App { get; }
 
+    /// <summary>The engine host, for input that goes through the real event system.</summary>
+    public Skyvane.Engine.Hosting.HeadlessHost Host => _fw.Host;
+
     public BareSystem System { get; }
 
     public AssetService Assets { get; }

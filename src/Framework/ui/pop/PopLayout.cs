@@ -199,9 +199,12 @@ public class PopLayout : VxObject, IReleaseList, ICammandProvider
     /// <summary>Only the newer dim-mask method shows and hides masks by stacking; this build uses the older one.</summary>
     public void OnZOrderChanged(bool isTop)
     {
-        _ = isTop;
         if (!VxFrameConfig.Instance.IsNewAlphaBGMethod || !isAlphaMask)
             return;
+        if (isTop)
+            AlphaBackGroundUtil.ShowAlphaBG(this);
+        else
+            AlphaBackGroundUtil.HideAlphaBG(this);
     }
 
     /// <summary>Orders the root among the pop root's children relative to the manager's backdrop.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Skyvane.Engine;
 using Skyvane.Engine.UI;
 
@@ -13,6 +14,9 @@ public sealed class PopManager
     private readonly List<PopLayout> popPanelList = new();
     private bool _curStageShowState = true;
     private bool isOpenBlur = true;
+
+    /// <summary>The blur component of the backdrop; none while its template has not loaded.</summary>
+    public BlurBackground? blur;
     private SceneObject? _blurBG;
     private bool _blurClickRegistered;
 
@@ -46,7 +50,12 @@ public sealed class PopManager
     /// <summary>Whether the stage beneath is marked shown.</summary>
     public bool CurStageShowState => _curStageShowState;
 
-    public void Initialize(Transform? rootTransform) => PopRoot = rootTransform;
+    public void Initialize(Transform? rootTransform)
+    {
+        PopRoot = rootTransform;
+        if (isOpenBlur && _blurBG is null)
+            BlurBackGroundUtil.LoadBlurPrefab(this);
+    }
 
     public PopLayout AddPopPanel(PopLayout popLayout)
     {
@@ -102,6 +111,7 @@ public sealed class PopManager
     {
         if (isOpenBlur && popLayout.isBlurBackGround)
         {
+            BlurBackGroundUtil.CreateBlurMask(_blurBG, popPanelList, popLayout, this);
             // One callback per backdrop object: a click then closes only the top pop-up.
             if (_blurBG.IsAlive() && !_blurClickRegistered)
             {
@@ -110,7 +120,10 @@ public sealed class PopManager
             }
             return;
         }
-        if (popLayout.isAlphaMask && popLayout.layout_Object.IsAlive())
+        if (!popLayout.isAlphaMask)
+            return;
+        AlphaBackGroundUtil.CreateAlphaMask(popLayout, popPanelList.Count);
+        if (popLayout.layout_Object.IsAlive())
             UIEventListenerMgr.RegisterEventListener<PointerDownListener>(popLayout.layout_Object, OnMaskClick);
     }
 
@@ -161,6 +174,7 @@ public sealed class PopManager
     {
         if (popLayout is null || !popPanelList.Contains(popLayout))
             return;
+        var wasBlurred = popLayout.isBlurBackGround;
         var root = popLayout.layout_Object;
         if (root.IsAlive())
             root.Transform.SetParent(null, worldPositionStays: true);
@@ -169,6 +183,8 @@ public sealed class PopManager
         popLayout.OnHideCB?.Invoke();
         if (root.IsAlive())
             EngineObject.Destroy(root);
+        if (wasBlurred && isOpenBlur)
+            BlurBackGroundUtil.RemoveBlurMask(_blurBG, popPanelList, this);
         if (popPanelList.Count == 0)
         {
             PopEmptyCallBack?.Invoke();
@@ -190,6 +206,21 @@ public sealed class PopManager
             ShowCurStageDelegate?.Invoke();
             _curStageShowState = true;
         }
+    }
+
+    /// <summary>Rebuilds the backdrop for the pop-ups still open.</summary>
+    public void RemoveMask(bool isBlur)
+    {
+        if (isOpenBlur && isBlur)
+            BlurBackGroundUtil.RemoveBlurMask(_blurBG, popPanelList, this);
+    }
+
+    /// <summary>Masks after the end of the frame when a blurred system pop-up is added, so the capture sees a finished frame.</summary>
+    public IEnumerator IOSCreateMask(PopLayout popLayout)
+    {
+        if (popLayout.isBlurBackGround && popLayout.IsSystemDialog)
+            yield return new WaitForEndOfFrame();
+        CreateMaskBG(popLayout);
     }
 
     /// <summary>From the top down; a disposal that removes others makes the walk skip indices past the end.</summary>
