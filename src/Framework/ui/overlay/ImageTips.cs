@@ -19,6 +19,9 @@ public sealed class ImageTips : Behaviour
     private TipsAnchor _tipsAnchor;
     private bool _init;
 
+    /// <summary>Half the canvas's pixel extent either side of its centre; placement keeps no edge inside it.</summary>
+    public (Vector2 LowerLeft, Vector2 UpperRight) CanvasCorners => (_canvasLowerLeft, _canvasUpperRight);
+
     protected override void OnCreate() => Init();
 
     /// <summary>A new image tooltip under <paramref name="parent"/> at its origin.</summary>
@@ -87,8 +90,6 @@ public sealed class ImageTips : Behaviour
             local.Y + fy * YShift + fy * size.Y * 0.5f,
             local.Z);
         SceneObject.SetActive(true);
-        _ = _canvasLowerLeft;
-        _ = _canvasUpperRight;
     }
 
     /// <summary>The text tooltip's table, except that <see cref="TipsAnchor.Center"/> centres the image and every value from 10 up gives (1, 1).</summary>

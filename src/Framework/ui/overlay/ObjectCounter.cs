@@ -3,7 +3,7 @@ namespace VxFrame;
 /// <summary>Counts live instances per type for the debug frame-rate label; nothing registers instances by default.</summary>
 public static class ObjectCounter
 {
-    private const string c_Tag = "Object";
+    public const string c_Tag = "Object";
 
     private static bool s_Active = true;
     private static readonly List<Type> s_CountersType = new();
@@ -55,6 +55,5 @@ public static class ObjectCounter
         s_CountersType.Clear();
         s_Counters.Clear();
         s_RefCounters.Clear();
-        _ = c_Tag;
     }
 }
