@@ -25,6 +25,9 @@ internal static class FrameworkState
         AssetService.Reset();
         LoadedAssetContainer.ResetCache();
         VxAudioPlayManager.ResetInstance();
+        UIOverlay.Reset();
+        ObjectCounter.Reset();
+        Waiting.Reset();
         Diagnostic.Reset(VxFrameConfig.Instance.LogFilePath);
     }
 }
