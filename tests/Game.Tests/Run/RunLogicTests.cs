@@ -146,9 +146,11 @@ public sealed class RunLogicTests
         player.Transform.Position = new Vector3(320, 568, 0);
 
         scene.Logic.PlayWaterWaveEffect();
-        var wave = scene.Camera.SceneObject.AddComponent<WaterWaveEffect>();
+        var wave = scene.Camera.SceneObject.AddComponent<VxFrame.WaterWaveEffect>();
+        wave.Enabled = false;
         scene.Logic.PlayWaterWaveEffect();
-        Assert.Equal(new Vector3(320, 568, 10), wave.lastCentre);
+        Assert.True(wave.Enabled);
+        Assert.Equal(new Vector4(0.5f, 0.5f, 0f, 0f), wave.startPos);
 
         scene.Logic.ShakeCamera(1f, 5);
         Assert.True(scene.Shake.Enabled);
