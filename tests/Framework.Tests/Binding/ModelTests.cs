@@ -1,3 +1,4 @@
+using System.Collections;
 using Skyvane.Engine;
 using Skyvane.Framework.Tests.Core;
 using VxFrame;
@@ -23,6 +24,31 @@ public sealed class ModelTests : IDisposable
         }
 
         public int Twice(int x) => 2 * x;
+    }
+
+    /// <summary>A component whose routine is in its binding table.</summary>
+    public sealed class Spinner : Behaviour
+    {
+        static Spinner() => ReflectionCache.Register(typeof(Spinner), nameof(Spin));
+
+        public List<int> Steps = new();
+
+        public IEnumerator Spin(int turns)
+        {
+            for (var i = 0; i < turns; i++)
+            {
+                Steps.Add(i);
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>Two public methods of one name.</summary>
+    public sealed class Overloads
+    {
+        public int Pick(int x) => x;
+
+        public string Pick(string x) => x;
     }
 
     private readonly FrameworkHost _fw = new();
@@ -86,6 +112,39 @@ public sealed class ModelTests : IDisposable
         Assert.Equal("kept", ship.Secret);
         var expected = "Member not found ! " + name + " " + typeof(Ship).FullName;
         Assert.Equal([(LogLevel.Error, expected), (LogLevel.Error, expected)], _fw.Log);
+    }
+
+    [Fact]
+    public void A_routine_command_starts_on_its_component_with_the_converted_argument()
+    {
+        var spinner = new SceneObject("spinner").AddComponent<Spinner>();
+
+        new ModelBinder(spinner).Command(nameof(Spinner.Spin), "2");
+        _fw.Step(3);
+
+        Assert.Equal([0, 1], spinner.Steps);
+        Assert.Empty(_fw.Errors);
+    }
+
+    [Fact]
+    public void A_routine_command_on_an_inactive_object_is_reported()
+    {
+        var spinner = new SceneObject("spinner").AddComponent<Spinner>();
+        spinner.SceneObject.SetActive(false);
+
+        new ModelBinder(spinner).Command(nameof(Spinner.Spin), "2");
+
+        Assert.Contains("Behavior is inactive ! " + spinner, _fw.Errors);
+    }
+
+    [Fact]
+    public void Member_lookup_is_exact_and_the_first_listed_overload_wins()
+    {
+        var cache = ReflectionCache.Get<Overloads>();
+
+        Assert.Same(typeof(Overloads).GetMembers().First(m => m.Name == "Pick"), cache.GetMember("Pick"));
+        Assert.Null(cache.GetMember("pick"));
+        Assert.Same(cache, ReflectionCache.Get(typeof(Overloads)));
     }
 
     [Fact]
