@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using VxFrame;
 
@@ -10,31 +9,17 @@ namespace VxPlugins;
 /// </summary>
 public static class CammandsExt
 {
-    private static readonly ConcurrentDictionary<Type, (string Name, MethodInfo Method)[]> tables = new();
-
     public static Cammand? GetCammand(this ICammandProvider? cmdProvider, string? cmd)
     {
         if (cmdProvider is null || cmd is null)
             return null;
-        foreach (var (name, method) in tables.GetOrAdd(cmdProvider.GetType(), Build))
+        foreach (var method in ReflectionCache.Get(cmdProvider.GetType()).CmdMembers)
         {
-            if (string.Equals(name, cmd, StringComparison.Ordinal))
-                return (Cammand)Delegate.CreateDelegate(typeof(Cammand), cmdProvider, method);
+            if (string.Equals(ReflectionExt.GetAttribute<CmdAttribute>(method)?.CmdName, cmd, StringComparison.Ordinal))
+                return IsCommand(method) ? (Cammand)Delegate.CreateDelegate(typeof(Cammand), method.IsStatic ? null : cmdProvider, method) : null;
         }
         return null;
     }
 
-    private static (string, MethodInfo)[] Build(Type type)
-    {
-        var list = new List<(string, MethodInfo)>();
-        var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance);
-        Array.Sort(methods, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-        foreach (var m in methods)
-        {
-            var attr = ReflectionExt.GetAttribute<CmdAttribute>(m);
-            if (attr is not null && m.GetParameters().Length == 0 && m.ReturnType == typeof(void))
-                list.Add((attr.CmdName, m));
-        }
-        return list.ToArray();
-    }
+    private static bool IsCommand(MethodInfo method) => method.GetParameters().Length == 0 && method.ReturnType == typeof(void);
 }

@@ -1,20 +1,20 @@
-using Skyvane.Engine;
 using VxFrame;
 
 namespace VxPlugins;
 
 /// <summary>Runs a named command of its provider: the one given to it, else the registered provider of its model class.</summary>
-public class VxCammandBinder : Behaviour
+public class VxCammandBinder : VxBindingContext, IVxCmdBinding
 {
-    public string ModelType = "";
     public string cmdMemberName = "";
     private ICammandProvider? _CmdProvider;
 
     public string Cammand => cmdMemberName;
 
-    public ICammandProvider? CmdProvider
+    public override Type BindingBaseType => typeof(ICammandProvider);
+
+    public virtual ICammandProvider? CmdProvider
     {
-        get => _CmdProvider ?? ObjectRegistor.CmdObjsResistor?.Find(ModelType) as ICammandProvider;
+        get => _CmdProvider ?? ObjectRegistor.CmdObjsResistor?.GetInstance<ICammandProvider>(ModelType);
         set => _CmdProvider = value;
     }
 

@@ -117,15 +117,15 @@ public sealed class ServiceRegistryTests
         var panel = new SceneObject("P").AddComponent<RegisteredPanel>();
 
         Assert.True(panel.registerState);
-        Assert.Same(panel, ObjectRegistor.CmdObjsResistor!.Find(nameof(RegisteredPanel)));
+        Assert.Same(panel, ObjectRegistor.CmdObjsResistor!.GetInstance<object>(nameof(RegisteredPanel)));
 
         panel.UnRegisterFromObjectRegistor();
         var successor = new SceneObject("P2").AddComponent<RegisteredPanel>();
         EngineObject.DestroyImmediate(panel.SceneObject);
 
         Assert.False(panel.registerState);
-        Assert.Same(successor, ObjectRegistor.CmdObjsResistor.Find(nameof(RegisteredPanel)));
+        Assert.Same(successor, ObjectRegistor.CmdObjsResistor.GetInstance<object>(nameof(RegisteredPanel)));
         EngineObject.DestroyImmediate(successor.SceneObject);
-        Assert.Null(ObjectRegistor.CmdObjsResistor.Find(nameof(RegisteredPanel)));
+        Assert.Null(ObjectRegistor.CmdObjsResistor.GetInstance<object>(nameof(RegisteredPanel)));
     }
 }

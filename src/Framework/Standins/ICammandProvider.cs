@@ -1,6 +1,0 @@
-namespace VxFrame;
-
-/// <summary>Marks an object whose marked methods are commands.</summary>
-public interface ICammandProvider
-{
-}
