@@ -5,22 +5,13 @@ using VxFrame;
 namespace Skyvane.Framework.Tests.Audio;
 
 /// <summary>An asset service for clips: one handle per address, callbacks held until a test completes them.</summary>
-internal sealed class FakeClipAssets : IAssetService
+internal sealed class FakeClipAssets : Skyvane.Framework.Tests.Assets.AssetServiceStub
 {
     private readonly Dictionary<string, LoadedAsset> _handles = new();
 
     private readonly List<(string Address, AssetLoadCallback<AudioClip>? Cb)> _pending = new();
 
     public List<string> Loads { get; } = new();
-
-    public bool Loading => false;
-
-    public bool LoadConcurrency
-    {
-        set => _ = value;
-    }
-
-    public bool AssetUnloading => false;
 
     public LoadedAsset Handle(string address) => _handles[address];
 
@@ -35,8 +26,7 @@ internal sealed class FakeClipAssets : IAssetService
         }
     }
 
-    public LoadedAsset? LoadAsset<T>(string bundlePath, string assetName, AssetLoadCallback<T>? cb, bool cacheable)
-        where T : class
+    public override LoadedAsset? LoadAsset<T>(string bundlePath, string assetName, AssetLoadCallback<T>? cb, bool cacheable)
     {
         var address = bundlePath + "|" + assetName;
         Loads.Add(address);
@@ -49,41 +39,4 @@ internal sealed class FakeClipAssets : IAssetService
 
         return handle;
     }
-
-    public AssetBundleLoadRequest LoadAssetBundle(string bundlePath, AssetBundleLoadCallback? cb) => throw new NotSupportedException();
-
-    public void UnloadAssetBundle(string bundlePath)
-    {
-    }
-
-    public LoadedAsset? LoadAssetBackground<T>(string bundlePath, string assetName, AssetLoadCallback<T>? cb)
-        where T : class => LoadAsset(bundlePath, assetName, cb, false);
-
-    public LoadedAsset? LoadAssetSync<T>(string bundlePath, string assetName, bool cacheable)
-        where T : class => throw new NotSupportedException();
-
-    public void UnLoadBundleAllAsset(string bundlePath)
-    {
-    }
-
-    public void loadLevel(string bundlePath, string levelName)
-    {
-    }
-
-    public void UnloadUnusedLoadedAsset()
-    {
-    }
-
-    public void RequestUnloadTesselUnusedAsset()
-    {
-    }
-
-    public LoadedAsset? GetLoadedAsset(string bundlePath, string assetName) => null;
-
-    public void ClearCacheAssets()
-    {
-    }
-
-    public LoadedAsset AddOtherLoadedAsset<T>(EngineObject assetObj, string bundlePath, string assetName)
-        where T : class => throw new NotSupportedException();
 }
