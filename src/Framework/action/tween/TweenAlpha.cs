@@ -74,15 +74,4 @@ public sealed class TweenAlpha : UITweener
         comp.to = end;
         return Settle(comp, duration);
     }
-
-    private static TweenAlpha Settle(TweenAlpha comp, float duration)
-    {
-        if (duration <= 0f)
-        {
-            comp.Sample(1f, true);
-            comp.Enabled = false;
-        }
-
-        return comp;
-    }
 }

@@ -62,15 +62,4 @@ public sealed class TweenColor : UITweener
         comp.to = end;
         return Settle(comp, duration);
     }
-
-    private static TweenColor Settle(TweenColor comp, float duration)
-    {
-        if (duration <= 0f)
-        {
-            comp.Sample(1f, true);
-            comp.Enabled = false;
-        }
-
-        return comp;
-    }
 }

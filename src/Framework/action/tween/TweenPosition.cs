@@ -71,15 +71,4 @@ public sealed class TweenPosition : UITweener, ITransformTween
         comp.to = end;
         return Settle(comp, duration);
     }
-
-    private static TweenPosition Settle(TweenPosition comp, float duration)
-    {
-        if (duration <= 0f)
-        {
-            comp.Sample(1f, true);
-            comp.Enabled = false;
-        }
-
-        return comp;
-    }
 }

@@ -48,15 +48,4 @@ public sealed class TweenRotation : UITweener, ITransformTween
         comp.to = Rotation3.ToEuler(end);
         return Settle(comp, duration);
     }
-
-    private static TweenRotation Settle(TweenRotation comp, float duration)
-    {
-        if (duration <= 0f)
-        {
-            comp.Sample(1f, true);
-            comp.Enabled = false;
-        }
-
-        return comp;
-    }
 }

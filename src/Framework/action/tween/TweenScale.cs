@@ -52,15 +52,4 @@ public sealed class TweenScale : UITweener, ITransformTween
         comp.to = end;
         return Settle(comp, duration);
     }
-
-    private static TweenScale Settle(TweenScale comp, float duration)
-    {
-        if (duration <= 0f)
-        {
-            comp.Sample(1f, true);
-            comp.Enabled = false;
-        }
-
-        return comp;
-    }
 }

@@ -63,15 +63,4 @@ public sealed class TweenSpriteColor : UITweener
         comp.to = end;
         return Settle(comp, duration);
     }
-
-    private static TweenSpriteColor Settle(TweenSpriteColor comp, float duration)
-    {
-        if (duration <= 0f)
-        {
-            comp.Sample(1f, true);
-            comp.Enabled = false;
-        }
-
-        return comp;
-    }
 }

@@ -288,6 +288,18 @@ public abstract class UITweener : Behaviour
         RemoveFirstEqual(mTemp, del);
     }
 
+    /// <summary>Finishes a tween begun with no duration at once: its end applied, the component disabled.</summary>
+    protected static T Settle<T>(T comp, float duration) where T : UITweener
+    {
+        if (duration <= 0f)
+        {
+            comp.Sample(1f, true);
+            comp.Enabled = false;
+        }
+
+        return comp;
+    }
+
     /// <summary>
     /// The tween of kind <typeparamref name="T"/> on the object, added when missing, restarted as a single pass of
     /// <paramref name="duration"/> seconds; a duration of 0 or below applies the end at once and disables it.
