@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skyvane.Desktop.Demos;
 using Skyvane.Engine;
+using Skyvane.Engine.Content;
 using Skyvane.Engine.Desktop;
 using Skyvane.Engine.Hosting;
 
@@ -11,6 +12,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The composition root: content may name the components of every layer of the program.
+        ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
+
         var sceneAt = Array.IndexOf(args, "--scene");
         var scene = sceneAt >= 0 && sceneAt + 1 < args.Length ? args[sceneAt + 1] : null;
         switch (scene)
