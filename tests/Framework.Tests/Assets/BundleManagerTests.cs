@@ -111,6 +111,43 @@ public sealed class BundleManagerTests
         Assert.Equal("text of a", second.GetAsset<TextAsset>()!.Text);
     }
 
+    [Theory]
+    [InlineData("asset", 50)]
+    [InlineData("all assets", 50)]
+    [InlineData("level", 50)]
+    [InlineData("manifest", 1)]
+    public void Operations_whose_bundle_failed_are_done_with_no_asset_and_leave_the_list(string kind, int count)
+    {
+        using var fw = new FrameworkHost();
+        var fake = new FakeBundles { AutoComplete = false };
+        AssetBundleManager.Downloader = fake;
+        AssetBundleManager.BaseDownloadingURL = "file:///pkg/";
+        if (kind != "manifest")
+        {
+            AssetBundleManager.AssetBundleManifestObject = new AssetBundleManifest(new[] { ("b", Array.Empty<string>(), Hash128.Parse(H1)) });
+            new SceneObject("AssetBundleManager").AddComponent<AssetBundleManager>();
+        }
+
+        fake.Fail("b", "no disk");
+        var ops = Enumerable.Range(0, count).Select(_ => kind switch
+        {
+            "asset" => AssetBundleManager.LoadAssetAsync("b", "a", typeof(TextAsset)),
+            "all assets" => AssetBundleManager.LoadAllAssetAsync("b", "", typeof(TextAsset)),
+            "level" => AssetBundleManager.LoadLevelAsync("b", "level", false),
+            _ => (AssetBundleLoadOperation)AssetBundleManager.Initialize("b"),
+        }).ToList();
+        fake.CompleteAll();
+        fw.Step();
+
+        Assert.Equal(0, AssetBundleManager.OperationCount);
+        Assert.All(ops, op => Assert.True(op.IsDone()));
+        Assert.All(ops.OfType<AssetBundleLoadAssetOperation>(), op => Assert.Null(op.GetAsset<EngineObject>()));
+        if (kind == "manifest")
+        {
+            Assert.Null(AssetBundleManager.AssetBundleManifestObject);
+        }
+    }
+
     [Fact]
     public void An_empty_asset_name_is_done_once_the_bundle_is_there_and_gives_no_asset()
     {
