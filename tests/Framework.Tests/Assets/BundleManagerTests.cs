@@ -1,4 +1,5 @@
 using Skyvane.Engine;
+using Skyvane.Engine.Platform;
 using Skyvane.Framework.Tests.Core;
 using VxFrame;
 
@@ -163,7 +164,7 @@ public sealed class BundleManagerTests
     }
 
     [Fact]
-    public void A_downloaded_row_with_the_packaged_crc_loads_from_the_package_and_a_missing_copy_offers_the_repair_once()
+    public void A_downloaded_row_with_the_packaged_crc_loads_from_the_package_and_a_missing_copy_is_announced_each_time()
     {
         using var fw = new FrameworkHost();
         Setup(fw, ("same", Array.Empty<string>()), ("lost", Array.Empty<string>()), ("lost2", Array.Empty<string>()));
@@ -175,9 +176,7 @@ public sealed class BundleManagerTests
         Directory.CreateDirectory(AssetBundleManager.EXTERNAL_FOLDER);
         File.WriteAllText(AssetBundleManager.EXTERNAL_FOLDER + "same", "copy");
 
-        var dialogs = 0;
         var missing = new List<string>();
-        AssetBundleManager.ShowRepairDialog = (_, _) => dialogs++;
         AssetBundleManager.NotifyMissingBundle += missing.Add;
 
         Assert.Equal("file:///pkg/same", AssetBundleManager.GetAssetBundleUrl("same", out var d1));
@@ -185,7 +184,7 @@ public sealed class BundleManagerTests
         Assert.Equal("file:///pkg/lost", AssetBundleManager.GetAssetBundleUrl("lost", out _));
         AssetBundleManager.GetAssetBundleUrl("lost", out _);
         AssetBundleManager.GetAssetBundleUrl("lost2", out _);
-        Assert.Equal(1, dialogs);
+        Assert.Equal(3, AssetBundleManager.BundleMissingTimes);
         Assert.Equal(new[] { "lost", "lost", "lost2" }, missing);
 
         File.WriteAllText(AssetBundleManager.EXTERNAL_FOLDER + "lost", "copy");
@@ -194,16 +193,15 @@ public sealed class BundleManagerTests
     }
 
     [Fact]
-    public void The_repair_deletes_the_downloaded_database_and_starts_no_process()
+    public void The_repair_deletes_the_downloaded_database_and_asks_the_native_bridge_to_restart()
     {
         using var fw = new FrameworkHost();
         Directory.CreateDirectory(Path.GetDirectoryName(GameEnvironment.AssetConfigPath)!);
         File.WriteAllText(GameEnvironment.AssetConfigPath, "v=1\n\n");
-        var restarts = 0;
-        AssetBundleManager.RestartApplication = () => restarts++;
         AssetBundleManager.RepairLostBundle();
         Assert.False(File.Exists(GameEnvironment.AssetConfigPath));
-        Assert.Equal(1, restarts);
+        var call = Assert.Single(((RecordingJavaBridge)PlatformServices.Current.JavaBridge).Calls);
+        Assert.Equal("RestartApplication", call.Member);
     }
 
     [Fact]
