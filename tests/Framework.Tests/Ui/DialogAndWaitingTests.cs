@@ -1,4 +1,5 @@
 using Skyvane.Engine;
+using Skyvane.Engine.Platform;
 using Skyvane.Engine.UI;
 using VxFrame;
 using VxPlugins;
@@ -118,6 +119,33 @@ public sealed class DialogAndWaitingTests : IDisposable
 
         Assert.Same(dialog, SystemPops.GetTopPopLayout());
         Assert.Equal(0, Pops.getPopCount());
+    }
+
+    [Theory]
+    [InlineData("confirm", true)]
+    [InlineData("cancel", false)]
+    public void A_missing_downloaded_copy_offers_the_repair_once_in_a_modal_blurred_system_dialog(string button, bool repairs)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(GameEnvironment.AssetConfigPath)!);
+        File.WriteAllText(GameEnvironment.AssetConfigPath, "v=1\n\n");
+
+        AssetBundleManager.HandleBundleMissLogic("lost");
+        AssetBundleManager.HandleBundleMissLogic("lost");
+        AssetBundleManager.HandleBundleMissLogic("lost2");
+
+        var dialog = Assert.IsType<Dialog>(Assert.Single(SystemPops.getPanelList()));
+        Assert.Equal(0, Pops.getPopCount());
+        Assert.True(dialog.mode && dialog.IsSystemDialog && dialog.isBlurBackGround && !dialog.only_confirm);
+        Loaded(dialog);
+        Assert.Equal(AssetBundleManager.RepairText, Entry(dialog, "content").GetComponent<Text>()!.Value);
+        Assert.True(Entry(dialog, "cancel").ActiveSelf);
+
+        Click(dialog, button);
+
+        Assert.True(dialog.IsDisposed);
+        Assert.Equal(!repairs, File.Exists(GameEnvironment.AssetConfigPath));
+        var bridge = (RecordingJavaBridge)PlatformServices.Current.JavaBridge;
+        Assert.Equal(repairs, bridge.Calls.Any(c => c.Member == "RestartApplication"));
     }
 
     [Fact]

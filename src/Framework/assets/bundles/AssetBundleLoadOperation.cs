@@ -57,7 +57,8 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
         var bundle = AssetBundleManager.GetLoadedAssetBundle(m_AssetBundleName, out m_DownloadingError);
         if (bundle is null)
         {
-            return true;
+            // A failed bundle never arrives: the operation is done and need not be polled again.
+            return string.IsNullOrEmpty(m_DownloadingError);
         }
 
         m_AssetBundleLoaded = true;
@@ -96,10 +97,16 @@ public sealed class AssetBundleLoadManifestOperation : AssetBundleLoadAssetOpera
     public AssetBundleLoadManifestOperation(string bundleName, string assetName, Type type, bool external)
         : base(bundleName, assetName, type) => _external = external;
 
+    /// <summary>Stays in the list until the manifest is stored, or until the base step ends without a request (a failed bundle).</summary>
     public override bool Update()
     {
-        base.Update();
-        if (m_Request is { IsDone: true })
+        var waiting = base.Update();
+        if (m_Request is null)
+        {
+            return waiting;
+        }
+
+        if (m_Request.IsDone)
         {
             var manifest = GetAsset<AssetBundleManifest>();
             if (_external)
@@ -136,7 +143,7 @@ public sealed class AssetBundleLoadAllAssetOperation : AssetBundleLoadAssetOpera
         var bundle = AssetBundleManager.GetLoadedAssetBundle(m_AssetBundleName, out m_DownloadingError);
         if (bundle is null)
         {
-            return true;
+            return string.IsNullOrEmpty(m_DownloadingError);
         }
 
         m_Request = bundle.m_AssetBundle.LoadAllAssetsAsync(m_Type);
@@ -191,7 +198,7 @@ public sealed class AssetBundleLoadLevelOperation : AssetBundleLoadOperation
             return false;
         }
 
-        return true;
+        return string.IsNullOrEmpty(m_DownloadingError);
     }
 
     public override bool IsDone() => m_Request is not null ? m_Request.IsDone : !string.IsNullOrEmpty(m_DownloadingError);
