@@ -150,6 +150,26 @@ public sealed class BundleManagerTests
     }
 
     [Fact]
+    public void A_load_from_a_bundle_unloaded_under_it_ends_with_no_asset_instead_of_waiting_for_ever()
+    {
+        using var fw = new FrameworkHost();
+        var fake = Setup(fw, ("b", Array.Empty<string>()));
+        AssetBundleManager.LoadAssetBundle("b");
+        fake.CompleteAll();
+        fw.Step(2);
+        var loaded = AssetBundleManager.GetLoadedAssetBundle("b", out _);
+        Assert.NotNull(loaded);
+        loaded!.m_AssetBundle.Unload(false);
+
+        var op = AssetBundleManager.LoadAssetAsync("b", "a", typeof(TextAsset));
+        fw.Step(2);
+
+        Assert.True(op.IsDone());
+        Assert.Null(op.GetAsset<TextAsset>());
+        Assert.Equal(0, AssetBundleManager.OperationCount);
+    }
+
+    [Fact]
     public void An_empty_asset_name_is_done_once_the_bundle_is_there_and_gives_no_asset()
     {
         using var fw = new FrameworkHost();

@@ -39,6 +39,7 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
     protected readonly Type m_Type;
     protected AssetBundleRequest? m_Request;
     protected bool m_AssetBundleLoaded;
+    private bool m_BundleGone;
 
     public AssetBundleLoadAssetOperationFull(string bundleName, string assetName, Type type)
     {
@@ -62,8 +63,15 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
         }
 
         m_AssetBundleLoaded = true;
-        if (string.IsNullOrEmpty(m_AssetName) || !bundle.m_AssetBundle.IsAlive())
+        if (string.IsNullOrEmpty(m_AssetName))
         {
+            return false;
+        }
+
+        if (!bundle.m_AssetBundle.IsAlive())
+        {
+            // The bundle was unloaded under the load: there is no asset to wait for, so the load ends empty.
+            m_BundleGone = true;
             return false;
         }
 
@@ -73,7 +81,7 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
 
     public override bool IsDone()
     {
-        if (m_Request is null && !string.IsNullOrEmpty(m_DownloadingError))
+        if (m_Request is null && (m_BundleGone || !string.IsNullOrEmpty(m_DownloadingError)))
         {
             return true;
         }
