@@ -1,5 +1,6 @@
 using System.Collections;
 using Skyvane.Engine;
+using Skyvane.Engine.Storage;
 using VxAction;
 using VxFrame;
 
@@ -101,6 +102,32 @@ public sealed class StartupOrderTests
         Assert.NotNull(Services.GetService<ShaderManager>());
         Assert.Null(Services.GetService<ShaderManager>()!.Blur);
         Assert.Contains(fw.Errors, e => e.Contains(ShaderManager.BlurShader, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_bundle_cache_folder_is_made_and_start_up_goes_on()
+    {
+        using var fw = new FrameworkHost();
+        Directory.Delete(AppPaths.TemporaryCache, recursive: true);
+        var system = new SceneObject("App").AddComponent<RecordingSystem>();
+
+        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 60));
+        Assert.True(Directory.Exists(AppPaths.TemporaryCache));
+    }
+
+    [Fact]
+    public void A_bundle_cache_folder_that_cannot_be_made_stops_start_up_with_an_error_naming_it()
+    {
+        using var fw = new FrameworkHost();
+        Directory.Delete(AppPaths.TemporaryCache, recursive: true);
+        File.WriteAllText(AppPaths.TemporaryCache, "a file where the folder belongs");
+        var system = new SceneObject("App").AddComponent<RecordingSystem>();
+
+        fw.Step(10);
+
+        Assert.Equal(-1, system.InitializeEndedFrame);
+        Assert.Null(Services.GetService<IAssetService>());
+        Assert.Contains(fw.Errors, e => e.Contains(AppPaths.TemporaryCache, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -146,8 +146,8 @@ public class SystemManager : VxBehaviour
 
     public virtual IEnumerator StartGame()
     {
-        while (!IsBundleCacheReady())
-            yield return null;
+        if (!IsBundleCacheReady())
+            yield break;
         yield return Initialize();
         yield return EnterFirstStage();
     }
@@ -236,6 +236,22 @@ public class SystemManager : VxBehaviour
         yield return new WaitForEndOfFrame();
     }
 
-    /// <summary>Bundles are cached in the engine's cache folder, ready once the host has opened it.</summary>
-    private static bool IsBundleCacheReady() => Directory.Exists(AppPaths.TemporaryCache);
+    /// <summary>
+    /// Bundles are cached in the engine's cache folder: a missing one is made. When it cannot be made the
+    /// start-up stops with an error naming it, instead of waiting for a folder that will never come.
+    /// </summary>
+    private static bool IsBundleCacheReady()
+    {
+        var cache = AppPaths.TemporaryCache;
+        try
+        {
+            Directory.CreateDirectory(cache);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Error($"The bundle cache folder {cache} is missing and could not be made ({e.Message}); start-up stops.");
+            return false;
+        }
+    }
 }
