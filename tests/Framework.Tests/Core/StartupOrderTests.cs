@@ -176,6 +176,28 @@ public sealed class StartupOrderTests
         Assert.Equal((rawW, rawH), system.RawResolution);
     }
 
+    [Fact]
+    public void A_resolution_change_switches_the_enabled_cameras_off_around_it_and_on_again_after()
+    {
+        using var fw = new FrameworkHost();
+        var system = new SceneObject("App").AddComponent<RecordingSystem>();
+        var on = new[] { new SceneObject("cam 1").AddComponent<Skyvane.Engine.Camera>(), new SceneObject("cam 2").AddComponent<Skyvane.Engine.Camera>() };
+        var off = new SceneObject("cam off").AddComponent<Skyvane.Engine.Camera>();
+        off.Enabled = false;
+
+        system.SetResolution(540);
+        Assert.Null(Screen.RequestedResolution);
+        Assert.All(on, c => Assert.True(c.Enabled));
+
+        fw.Step();
+        Assert.All(on, c => Assert.False(c.Enabled));
+        Assert.Equal((540, 304, true), Screen.RequestedResolution);
+
+        fw.Step();
+        Assert.All(on, c => Assert.True(c.Enabled));
+        Assert.False(off.Enabled);
+    }
+
     [Theory]
     [InlineData(540, 540, 303)]
     [InlineData(1179, 1179, 663)]

@@ -117,6 +117,15 @@ public class SystemManager : VxBehaviour
 
     public IStage? GetStage() => Services.GetService<IStageRunner>()?.CurrentStage;
 
+    /// <summary>Shows a pop-up of panel type <typeparamref name="T"/>, made in code, in the system pop-up manager.</summary>
+    public PopLayout ShowDialog<T>(bool mode) where T : UIPanel
+    {
+        var layout = new PopLayout(mode, false);
+        layout.setContent<T>(null, PopManager);
+        layout.show(PopManager);
+        return layout;
+    }
+
     public void SyncServerTime(double serverSeconds)
     {
         syncServerSeconds = serverSeconds;
@@ -228,12 +237,19 @@ public class SystemManager : VxBehaviour
         InitRawResolution();
         if (_raw_width * _raw_height == 0)
             yield break;
-        // The engine's screen is always the design screen (the backend letterboxes the window to
-        // it), so the size worked out here has no device resolution to go to and no camera needs
-        // pausing around the change; the two end-of-frame waits keep the routine's timing.
-        _ = ResolutionFor(width, _raw_width, _raw_height);
+        var (w, h) = ResolutionFor(width, _raw_width, _raw_height);
         yield return new WaitForEndOfFrame();
+        // No camera draws while the resolution changes under it.
+        var cameras = Camera.AllCameras;
+        foreach (var camera in cameras)
+            camera.Enabled = false;
+        Screen.SetResolution(w, h, true);
         yield return new WaitForEndOfFrame();
+        foreach (var camera in cameras)
+        {
+            if (camera.IsAlive())
+                camera.Enabled = true;
+        }
     }
 
     /// <summary>
