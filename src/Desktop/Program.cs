@@ -50,7 +50,7 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The builder of a developer scene by its command-line name; null for a name that is none.</summary>
+    /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
     public static Action? DeveloperScene(string name) => name switch
     {
         "ui-demo" => UiDemoScene.Build,
