@@ -28,6 +28,29 @@ public sealed class DialogAndWaitingTests : IDisposable
 
     private static float SpinnerAlpha() => Waiting.waiting!.panel_Object!.GetComponentInChildren<SpriteRenderer>()!.Color.A;
 
+    /// <summary>A panel type that names its own template, as a pop-up opened without a descriptor needs.</summary>
+    public sealed class CodePanel : UIPanel
+    {
+        public override void LoadPanel(string? resPath, string? resName) => base.LoadPanel("prefab/test", "code_panel");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_system_manager_shows_a_code_panel_in_the_system_pop_ups_as_an_ordinary_dialog(bool mode)
+    {
+        PopUpScene.Template("code_panel");
+        var pop = _scene.Host.System.ShowDialog<CodePanel>(mode);
+        Loaded(pop);
+
+        Assert.Same(pop, SystemPops.GetTopPopLayout());
+        Assert.Null(Pops.GetTopPopLayout());
+        Assert.Equal((mode, false), (pop.mode, pop.IsSystemDialog));
+        Assert.IsType<CodePanel>(pop.uiPanel);
+        Assert.Same(SystemPops.PopRoot, pop.layout_Object!.Transform.Parent);
+        Assert.Same(SystemPops, pop.motherContainer);
+    }
+
     [Theory]
     [InlineData(true, 0f, false)]
     [InlineData(false, 138f, true)]
