@@ -182,6 +182,19 @@ public sealed class GameUtilityTests
         Assert.InRange(GameUtil.ServerTimeSec, 5000, 5001);
     }
 
+    [Theory]
+    [InlineData(36000, 39600, true)]
+    [InlineData(0, 86400, true)]
+    [InlineData(39600, 86400, false)]
+    [InlineData(0, 36000, false)]
+    [InlineData(37800, 39600, true)]
+    public void Activity_times_compare_the_server_hour_with_bounds_in_seconds(int begin, int end, bool inside)
+    {
+        using var host = new HeadlessHost();
+        GameUtil.CurrServiceTime = TimeUtil.GetTimestampByDataTime(new DateTime(2024, 3, 5, 10, 30, 0)) * 1000;
+        Assert.Equal(inside, GameUtil.IsBetweenActivityTimes(begin, end));
+    }
+
     [Fact]
     public void Table_rows_read_cells_by_index_or_column_name_and_missing_ones_as_empty_or_zero()
     {

@@ -20,25 +20,18 @@ public sealed class SetClipRect : Behaviour
     {
         var rect = Transform as RectTransform;
         var canvas = GetComponentInParent<Canvas>();
-        if (rect is null || canvas is null)
+        var camera = canvas?.WorldCamera;
+        if (rect is null || canvas is null || camera is null)
         {
             return;
         }
 
-        var camera = canvas.WorldCamera;
         var r = rect.Rect;
-        var lowerLeft = rect.TransformPoint(new Vector3(r.XMin, r.YMin, 0f));
-        var upperRight = rect.TransformPoint(new Vector3(r.XMax, r.YMax, 0f));
-        Vector2 a = new(lowerLeft.X, lowerLeft.Y), b = new(upperRight.X, upperRight.Y);
-        if (camera is not null)
-        {
-            var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
-            a = Project(lowerLeft, viewProjection);
-            b = Project(upperRight, viewProjection);
-        }
-
+        var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+        var a = Project(rect.TransformPoint(new Vector3(r.XMin, r.YMin, 0f)), viewProjection);
+        var b = Project(rect.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)), viewProjection);
         var clip = new Vector4(a.X, a.Y, b.X, b.Y);
-        if (camera is not null && !camera.Orthographic)
+        if (!camera.Orthographic)
         {
             clip *= canvas.PlaneDistance;
         }
