@@ -167,6 +167,7 @@ public sealed class ScriptBindingTests : IDisposable
         Assert.Equal([dispatcher, Animator.StringToHash("attack"), 2f], Log.Calls[0].Args);
         Assert.Equal([dispatcher, Animator.StringToHash("Base Layer.attack")], Log.Calls[1].Args);
         Assert.Equal(Animator.StringToHash("fire"), dispatcher.GetActionHash());
+        Assert.Equal(typeof(AnimatorEventDispatcher), StateMachineBehaviourTypes.Find(nameof(AnimatorEventDispatcher)));
         Assert.Equal(state, dispatcher.currentStateInfo);
 
         var bare = new SceneObject("bare").AddComponent<Animator>();
