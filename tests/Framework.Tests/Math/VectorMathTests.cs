@@ -166,6 +166,17 @@ public sealed class VectorMathTests
         Assert.Equal(3, CCRandom.GetRandomInt(3, 3));
         Assert.Equal(new Point(2, -1), new CCVector2(2.9f, -1.9f).ToPoint());
         Assert.Equal("{X:1.5 Y:2 Z:-3}", new CCVector3(1.5f, 2, -3).ToString());
+
+        CCVector2 asVector = new CCPoint(1, 2);
+        CCVector3 lifted = new CCPoint(3, 4);
+        Assert.Equal((new CCVector2(1, 2), new CCVector3(3, 4, 0)), (asVector, lifted));
+        Assert.Equal(new CCPoint(5, -6), new CCPoint(new Point(5, -6)));
+        Assert.Equal(new CCColor(1f, 0f, 0.5f, 1f), new CCColor(new CCVector4(1f, 0f, 0.5f, 1f)));
+
+        var camera = new CCCamera();
+        camera.SetEyeXyz(0, 0, 5);
+        camera.Locate();
+        Near(new CCVector3(0, 0, -5), CCVector3.Transform(CCVector3.Zero, camera.Matrix));
     }
 
     [Theory]
