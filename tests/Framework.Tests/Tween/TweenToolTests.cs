@@ -152,6 +152,34 @@ public sealed class TweenToolTests : IDisposable
         Assert.Equal(new Color(0.25f, 0.5f, 0f, 0.5f), FlumoTools.ApplyPMA(new Color(0.5f, 1f, 0f, 0.5f)));
     }
 
+    [Theory]
+    [InlineData("a.txt", true)]
+    [InlineData("../a.txt", false)]
+    [InlineData("/etc/hostname", false)]
+    [InlineData("sub/a.txt", false)]
+    [InlineData("..", false)]
+    [InlineData("missing.txt", false)]
+    public void Files_load_only_by_a_plain_name_in_the_persistent_folder(string name, bool found)
+    {
+        Directory.CreateDirectory(Path.Combine(AppPaths.PersistentData, "sub"));
+        File.WriteAllText(Path.Combine(AppPaths.PersistentData, "a.txt"), "saved");
+        File.WriteAllText(Path.Combine(AppPaths.PersistentData, "sub", "a.txt"), "nested");
+        Assert.Equal(found ? "saved" : null, FlumoTools.Load(name) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes) : null);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/x", true)]
+    [InlineData("http://example.org/x", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("not a url", false)]
+    public void Web_requests_start_only_for_https_addresses(string url, bool requested)
+    {
+        var web = new Skyvane.Engine.Platform.RecordingWebRequests();
+        Skyvane.Engine.Platform.PlatformServices.Current.WebRequests = web;
+        Assert.Equal(requested, FlumoTools.OpenURL(url) is not null);
+        Assert.Equal(requested ? [url] : [], web.Requested);
+    }
+
     [Fact]
     public void Activate_leaves_the_children_alone_when_one_is_already_active()
     {
