@@ -23,12 +23,7 @@ public sealed class MultiResolutionSetting : Behaviour
 
     private readonly List<SettingItem> _settingItemList = new();
 
-    protected override void OnCreate()
-    {
-        _settingItemList.Clear();
-        _settingItemList.AddRange([_2960x1440, _2436x1125, _2160x1080, _1920x1080, _1334x750, _1280x800, _1136x640, _1024x768]);
-        _settingItemList.Sort((a, b) => a.ratio < b.ratio ? -1 : a.ratio > b.ratio ? 1 : 0);
-    }
+    protected override void OnCreate() => SortPresets();
 
     protected override void OnFirstFrame()
     {
@@ -72,6 +67,12 @@ public sealed class MultiResolutionSetting : Behaviour
     /// <summary>The preset for a screen ratio: the first at or above it, blended from the one before; past the last, the last.</summary>
     public SettingItem Pick(float ratio)
     {
+        // An object never activated has not sorted its presets yet.
+        if (_settingItemList.Count == 0)
+        {
+            SortPresets();
+        }
+
         for (var i = 0; i < _settingItemList.Count; i++)
         {
             var item = _settingItemList[i];
@@ -96,6 +97,13 @@ public sealed class MultiResolutionSetting : Behaviour
             rotation = Rotation3.ToEuler(rotation),
             fov_or_size = lower.fov_or_size + (upper.fov_or_size - lower.fov_or_size) * t,
         };
+    }
+
+    private void SortPresets()
+    {
+        _settingItemList.Clear();
+        _settingItemList.AddRange([_2960x1440, _2436x1125, _2160x1080, _1920x1080, _1334x750, _1280x800, _1136x640, _1024x768]);
+        _settingItemList.Sort((a, b) => a.ratio < b.ratio ? -1 : a.ratio > b.ratio ? 1 : 0);
     }
 
     /// <summary>One preset: local position, Euler angles in degrees, scale, and a camera's field of view or size.</summary>

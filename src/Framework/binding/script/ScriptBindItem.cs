@@ -3,4 +3,4 @@ using Skyvane.Engine;
 namespace VxPlugins;
 
 /// <summary>A named object handed to the script a binder stands for, set in the editor.</summary>
-public sealed record ScriptBindItem(string name, EngineObject? obj);
+public readonly record struct ScriptBindItem(string name, EngineObject? obj);
