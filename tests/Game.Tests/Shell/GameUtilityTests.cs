@@ -195,6 +195,29 @@ public sealed class GameUtilityTests
         Assert.Equal(inside, GameUtil.IsBetweenActivityTimes(begin, end));
     }
 
+    [Theory]
+    [InlineData("debug", 2045, "1.0.3d(12-045-77)")]
+    [InlineData("release", 7, "1.0.3(12-007-77)")]
+    public void The_version_text_joins_build_values_and_the_resource_version(string mode, int resourceVersion, string text)
+    {
+        // The packaged version file is read once per process; the test swaps its table and puts it back.
+        string[] keys = ["AndroidVersionCode", "ResourceVersion", "BundleVersion", "BuildMode", "BrindleBuildNumber", "IsPreview"];
+        var parse = typeof(VxFrame.VersionInfo).GetMethod("Parse", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        var saved = string.Join("\n", keys.Select(k => k + "=" + VxFrame.VersionInfo.GetString(k)));
+        var savedResource = VxFrame.VxAssetDatabase.Instance.ResourceVersion;
+        try
+        {
+            parse.Invoke(null, [$"AndroidVersionCode=12\nBundleVersion=1.0.3\nBuildMode={mode}\nBrindleBuildNumber=77\n"]);
+            VxFrame.VxAssetDatabase.Instance.ResourceVersion = resourceVersion;
+            Assert.Equal(text, GameUtil.GetVersion());
+        }
+        finally
+        {
+            parse.Invoke(null, [saved]);
+            VxFrame.VxAssetDatabase.Instance.ResourceVersion = savedResource;
+        }
+    }
+
     [Fact]
     public void Table_rows_read_cells_by_index_or_column_name_and_missing_ones_as_empty_or_zero()
     {
