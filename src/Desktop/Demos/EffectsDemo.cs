@@ -1,13 +1,15 @@
 using System.Numerics;
 using Parlour;
 using Skyvane.Engine;
+using Skyvane.Engine.UI;
 using VxFrame;
+using VxPlugins;
 
 namespace Skyvane.Desktop.Demos;
 
 /// <summary>
-/// The glow on a game camera over bright and dim squares, and a sequence-frame animation cycling colours,
-/// to look at the glow program and the frame animation in the window.
+/// The glow on a game camera over bright and dim squares, a sequence-frame animation cycling colours and a
+/// gradient band on an overlay canvas, to look at the glow program, the frame animation and the gradient in the window.
 /// </summary>
 public static class EffectsDemo
 {
@@ -38,6 +40,17 @@ public static class EffectsDemo
         sequence.autoDestory = false;
         sequence.spritesList = [Sprite(new Color(1f, 0.3f, 0.3f)), Sprite(new Color(0.3f, 1f, 0.3f)), Sprite(new Color(0.3f, 0.3f, 1f))];
         anim.SceneObject.SetActive(true);
+
+        var canvas = new SceneObject("overlay", typeof(RectTransform), typeof(Canvas));
+        var band = new SceneObject("gradient band", typeof(RectTransform));
+        var rect = (RectTransform)band.Transform;
+        rect.SetParent(canvas.Transform, false);
+        rect.SizeDelta = new Vector2(520, 90);
+        rect.AnchoredPosition = new Vector2(0, 430);
+        band.AddComponent<Image>();
+        var gradient = band.AddComponent<Gradient>();
+        gradient.TopColor = new Color32(255, 140, 40, 255);
+        gradient.BottomColor = new Color32(40, 60, 200, 255);
     }
 
     private static SpriteRenderer Square(string name, Vector2 position, float size, Color color)
