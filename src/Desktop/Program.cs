@@ -23,7 +23,7 @@ public static class Program
             var build = DeveloperScene(scene);
             if (build is null)
             {
-                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo or fighter-test, not \"{scene}\"");
+                Console.Error.WriteLine($"--scene wants one of {string.Join(", ", DeveloperSceneNames)}, not \"{scene}\"");
                 return 2;
             }
 
@@ -54,11 +54,15 @@ public static class Program
         return 0;
     }
 
+    /// <summary>The names <c>--scene</c> takes.</summary>
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "fighter-test"];
+
     /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
     public static Action? DeveloperScene(string name) => name switch
     {
         "ui-demo" => UiDemoScene.Build,
         "stages-demo" => () => StagesDemo.Build(),
+        "effects-demo" => () => EffectsDemo.Build(),
         "fighter-test" => () => FighterTestScene.Build(),
         _ => null,
     };

@@ -5,10 +5,10 @@ namespace Skyvane.Desktop.Tests.Scenes;
 
 public sealed class DeveloperSceneTests
 {
+    public static TheoryData<string> Names => new(Program.DeveloperSceneNames);
+
     [Theory]
-    [InlineData("ui-demo")]
-    [InlineData("stages-demo")]
-    [InlineData("fighter-test")]
+    [MemberData(nameof(Names))]
     public void A_developer_scene_runs_on_the_desktop_services_of_the_game(string name)
     {
         using var host = new HeadlessHost();
