@@ -47,6 +47,32 @@ internal sealed class TemplateReader
         _fields.Clear();
     }
 
+    /// <summary>
+    /// Checks the parts of a stored tree the builder relies on (objects, component entries and children are
+    /// mappings), so a damaged one is refused before anything is built; values inside are checked as they are set.
+    /// </summary>
+    public static void CheckShape(JsonElement node, string where)
+    {
+        StoredJson.Expect(node, JsonValueKind.Object, where);
+        if (StoredJson.Optional(node, "components", JsonValueKind.Array, where) is { } components)
+        {
+            var i = 0;
+            foreach (var c in components.EnumerateArray())
+            {
+                StoredJson.Expect(c, JsonValueKind.Object, $"{where}.components[{i++}]");
+            }
+        }
+
+        if (StoredJson.Optional(node, "children", JsonValueKind.Array, where) is { } children)
+        {
+            var i = 0;
+            foreach (var child in children.EnumerateArray())
+            {
+                CheckShape(child, $"{where}.children[{i++}]");
+            }
+        }
+    }
+
     private SceneObject BuildNode(JsonElement node, Transform? parent)
     {
         SceneObject obj;
