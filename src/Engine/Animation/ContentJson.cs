@@ -4,7 +4,6 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Skyvane.Engine.Content;
 
 namespace Skyvane.Engine.Animation;
 
@@ -45,11 +44,10 @@ public static class ContentJson
     /// </summary>
     public static T Parse<T>(ReadOnlyMemory<byte> utf8) where T : class
     {
-        using var doc = StoredJson.Parse(utf8);
         T? model;
         try
         {
-            model = doc.Deserialize<T>(Options);
+            model = JsonSerializer.Deserialize<T>(utf8.Span, Options);
         }
         catch (JsonException e)
         {
@@ -61,77 +59,72 @@ public static class ContentJson
             throw new InvalidDataException("the file holds null");
         }
 
-        CheckNulls(model, "");
+        if (FindNull(model) is { } path)
+        {
+            throw new InvalidDataException($"'{path}' must not be null");
+        }
+
         return model;
     }
 
     public static string Write<T>(T model) => JsonSerializer.Serialize(model, Options);
 
-    /// <summary>Walks the model for nulls the serializer lets through where the model's types allow none.</summary>
-    private static void CheckNulls(object model, string where)
+    /// <summary>
+    /// Walks the model for nulls the serializer lets through where the model's types allow none; answers the path of
+    /// the first (text is made only then).
+    /// </summary>
+    private static string? FindNull(object model)
     {
         foreach (var (property, nullable, nullableItems) in ShapeOf(model.GetType()))
         {
             var value = property.GetValue(model);
-            var at = where.Length == 0 ? property.Name : where + "." + property.Name;
-            if (value is null)
+            var fault = value is null ? nullable ? null : "" : FindNullIn(value, nullableItems);
+            if (fault is not null)
             {
-                if (!nullable)
-                {
-                    throw new InvalidDataException($"'{at}' must not be null");
-                }
-
-                continue;
+                return fault.Length == 0 || fault[0] == '[' ? property.Name + fault : property.Name + "." + fault;
             }
-
-            CheckValue(value, nullableItems, at);
         }
+
+        return null;
     }
 
-    private static void CheckValue(object value, bool nullableItems, string at)
+    private static string? FindNullIn(object value, bool nullableItems)
     {
         switch (value)
         {
             case string:
-                return;
+                return null;
             case Array array when array.GetType().GetElementType()!.IsValueType:
-                return;
+                return null;
             case IDictionary table:
                 foreach (DictionaryEntry entry in table)
                 {
-                    CheckItem(entry.Value, nullableItems, $"{at}[{entry.Key}]");
+                    if (FindNullItem(entry.Value, nullableItems) is { } fault)
+                    {
+                        return $"[{entry.Key}]" + Below(fault);
+                    }
                 }
 
-                return;
+                return null;
             case IList list:
                 for (var i = 0; i < list.Count; i++)
                 {
-                    CheckItem(list[i], nullableItems, $"{at}[{i}]");
+                    if (FindNullItem(list[i], nullableItems) is { } fault)
+                    {
+                        return $"[{i}]" + Below(fault);
+                    }
                 }
 
-                return;
+                return null;
         }
 
-        if (IsModel(value.GetType()))
-        {
-            CheckNulls(value, at);
-        }
+        return IsModel(value.GetType()) ? FindNull(value) : null;
     }
 
-    private static void CheckItem(object? item, bool nullable, string at)
-    {
-        if (item is null)
-        {
-            if (!nullable)
-            {
-                throw new InvalidDataException($"'{at}' must not be null");
-            }
+    private static string? FindNullItem(object? item, bool nullable) =>
+        item is null ? nullable ? null : "" : FindNullIn(item, nullableItems: true);
 
-            return;
-        }
-
-        CheckValue(item, nullableItems: true, at);
-    }
+    private static string Below(string fault) => fault.Length == 0 || fault[0] == '[' ? fault : "." + fault;
 
     private static bool IsModel(Type type) => type.IsClass && type.Assembly == typeof(ContentJson).Assembly && !typeof(EngineObject).IsAssignableFrom(type);
 

@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Skyvane.Engine.Content;
 
@@ -31,16 +34,13 @@ public static class StoredJson
             throw new InvalidDataException("it is not valid JSON: " + e.Message, e);
         }
 
-        try
-        {
-            CheckTexts(doc.RootElement, "");
-            return doc;
-        }
-        catch
+        if (FindBadText(doc.RootElement) is { } path)
         {
             doc.Dispose();
-            throw;
+            throw new InvalidDataException($"the text at '{(path.Length == 0 ? "/" : path)}' is not valid UTF-8 or UTF-16");
         }
+
+        return doc;
     }
 
     /// <summary>The member, which must be of <paramref name="kind"/>; none when absent or null.</summary>
@@ -69,43 +69,90 @@ public static class StoredJson
     public static int Int(JsonElement value, string where) =>
         Expect(value, JsonValueKind.Number, where).TryGetInt32(out var n) ? n : throw new InvalidDataException($"{where} must be a 32-bit whole number, not {value.GetRawText()}");
 
-    private static void CheckTexts(JsonElement e, string where)
+    /// <summary>
+    /// The path of the first name or text that does not read as text, "" for the element itself, or none. The
+    /// reader reports bytes that are not UTF-8 and escapes of lone surrogates only when a text is read.
+    /// </summary>
+    private static string? FindBadText(JsonElement e)
     {
         switch (e.ValueKind)
         {
             case JsonValueKind.Object:
                 foreach (var p in e.EnumerateObject())
                 {
-                    var name = ReadText(() => p.Name, where);
-                    CheckTexts(p.Value, Join(where, name));
+                    if (!IsText(JsonMarshal.GetRawUtf8PropertyName(p)))
+                    {
+                        return "a member name";
+                    }
+
+                    if (FindBadText(p.Value) is { } inner)
+                    {
+                        return inner.Length == 0 || inner[0] == '[' ? p.Name + inner : p.Name + "." + inner;
+                    }
                 }
 
-                break;
+                return null;
             case JsonValueKind.Array:
                 var i = 0;
                 foreach (var item in e.EnumerateArray())
                 {
-                    CheckTexts(item, $"{where}[{i++}]");
+                    if (FindBadText(item) is { } inner)
+                    {
+                        return $"[{i}]" + (inner.Length == 0 || inner[0] == '[' ? inner : "." + inner);
+                    }
+
+                    i++;
                 }
 
-                break;
+                return null;
             case JsonValueKind.String:
-                ReadText(e.GetString, where);
-                break;
+                var raw = JsonMarshal.GetRawUtf8Value(e);
+                return IsText(raw[1..^1]) ? null : "";
+
+            default:
+                return null;
         }
     }
 
-    private static string ReadText(Func<string?> read, string where)
+    /// <summary>Whether raw UTF-8 JSON text (escapes not yet undone) reads as text; checked without making a string.</summary>
+    private static bool IsText(ReadOnlySpan<byte> raw)
     {
+        if (!Utf8.IsValid(raw))
+        {
+            return false;
+        }
+
+        // Only an escape can stand for a lone surrogate; such texts are rare, so they are read the slow way.
+        if (raw.IndexOf("\\u"u8) < 0)
+        {
+            return true;
+        }
+
+        var chars = ArrayPool<char>.Shared.Rent(raw.Length);
         try
         {
-            return read() ?? "";
+            var reader = new Utf8JsonReader(QuoteOf(raw));
+            reader.Read();
+            reader.CopyString(chars);
+            return true;
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException)
         {
-            // The reader reports bytes that are not UTF-8 and escapes of lone surrogates only when the text is read.
-            throw new InvalidDataException($"a text at '{(where.Length == 0 ? "/" : where)}' is not valid Unicode: {e.Message}", e);
+            return false;
         }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
+
+    private static byte[] QuoteOf(ReadOnlySpan<byte> raw)
+    {
+        var quoted = new byte[raw.Length + 2];
+        quoted[0] = (byte)'"';
+        raw.CopyTo(quoted.AsSpan(1));
+        quoted[^1] = (byte)'"';
+        return quoted;
     }
 
     private static string Join(string where, string name) => where.Length == 0 ? name : where + "." + name;

@@ -53,24 +53,49 @@ internal sealed class TemplateReader
     /// </summary>
     public static void CheckShape(JsonElement node, string where)
     {
-        StoredJson.Expect(node, JsonValueKind.Object, where);
-        if (StoredJson.Optional(node, "components", JsonValueKind.Array, where) is { } components)
+        if (FindShapeFault(node) is { } fault)
+        {
+            throw new InvalidDataException(where + fault);
+        }
+    }
+
+    /// <summary>Where below the node its shape is wrong and how ("" paths start at the node), or none; text is made only for a fault.</summary>
+    private static string? FindShapeFault(JsonElement node)
+    {
+        if (node.ValueKind != JsonValueKind.Object)
+        {
+            return $" must be a mapping, not {node.ValueKind}";
+        }
+
+        if (node.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
         {
             var i = 0;
             foreach (var c in components.EnumerateArray())
             {
-                StoredJson.Expect(c, JsonValueKind.Object, $"{where}.components[{i++}]");
+                if (c.ValueKind != JsonValueKind.Object)
+                {
+                    return $".components[{i}] must be a mapping, not {c.ValueKind}";
+                }
+
+                i++;
             }
         }
 
-        if (StoredJson.Optional(node, "children", JsonValueKind.Array, where) is { } children)
+        if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
         {
             var i = 0;
             foreach (var child in children.EnumerateArray())
             {
-                CheckShape(child, $"{where}.children[{i++}]");
+                if (FindShapeFault(child) is { } fault)
+                {
+                    return $".children[{i}]{fault}";
+                }
+
+                i++;
             }
         }
+
+        return null;
     }
 
     private SceneObject BuildNode(JsonElement node, Transform? parent)
