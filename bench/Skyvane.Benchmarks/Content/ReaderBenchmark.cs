@@ -13,7 +13,7 @@ public class ReaderBenchmark
 {
     private const string Version = "AndroidVersionCode = 162\r\nResourceVersion = 16200042\r\nBundleVersion = 1.6.2\r\nBuildMode = release\r\nBrindleBuildNumber = 7\r\nIsPreview = false\r\n";
 
-    private static readonly string LongBlankLine = "BuildMode = release\n" + new string(' ', 1_000_000) + "\n";
+    private static readonly string LongBlankLine = "BuildMode = release\nk" + new string(' ', 1_000_000) + "\n";
 
     private static readonly byte[] Template = Encoding.UTF8.GetBytes("""
         {"name":"enemy","tag":"enemy","layer":10,"position":[0,0,0],"scale":1,

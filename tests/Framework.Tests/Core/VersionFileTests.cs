@@ -131,7 +131,7 @@ public sealed class VersionFileTests
     public async Task A_long_blank_line_is_read_without_stalling(int blanks)
     {
         using var fw = new FrameworkHost();
-        var text = "BuildMode = debug\n" + new string(' ', blanks) + "\n" + new string(' ', blanks) + "x" + new string(' ', blanks) + "= y\n";
+        var text = "x = y\nBuildMode = debug\nk" + new string(' ', blanks) + "\n" + new string(' ', blanks) + "k" + new string(' ', blanks);
 
         // Only a guard against a hang: the read itself takes a fraction of a second.
         var read = Task.Run(() => VersionInfo.Parse(text));
