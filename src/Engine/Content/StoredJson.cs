@@ -29,10 +29,6 @@ public static class StoredJson
         {
             throw new InvalidDataException("it is not valid JSON: " + e.Message, e);
         }
-        catch (ArgumentException e)
-        {
-            throw new InvalidDataException("it is not valid JSON: " + e.Message, e);
-        }
 
         if (FindBadText(doc.RootElement) is { } path)
         {
