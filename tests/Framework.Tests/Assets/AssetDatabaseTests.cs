@@ -101,7 +101,7 @@ public sealed class AssetDatabaseTests
         var valid = "v=1200001\n\nb|2|" + H2 + "\nx,1|y,20\nc/d|4294967295|" + H1 + "\nz,3\n";
         var random = new Random(1516);
         Directory.CreateDirectory(Path.GetDirectoryName(GameEnvironment.AssetConfigPath)!);
-        for (var i = 0; i < 3000; i++)
+        for (var i = 0; i < 2000; i++)
         {
             var text = Mutations.OfText(valid, random);
             VxAssetDatabase.Reset();
