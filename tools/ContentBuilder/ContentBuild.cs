@@ -18,6 +18,7 @@ public sealed class ContentBuild
     public const string SettingsResource = "ProjectSettings";
     public const string FontsFolder = "fonts";
     public const string ShareImage = "share_image";
+    public const int MaxShareImageSize = 8192;
 
     private readonly BuildOptions _options;
     private readonly List<ContentError> _errors = new();
@@ -299,8 +300,15 @@ public sealed class ContentBuild
 
         Guard(() =>
         {
+            var root = SpriteAtlasBuilder.LoadSvg(svg, ShareImage + ".svg");
             var picture = new Svg.Skia.SKSvg().Load(svg) ?? throw new ContentError(ShareImage + ".svg", 1, 0, "the SVG could not be drawn");
             var rect = picture.CullRect;
+            if (!(rect.Width is > 0 and <= MaxShareImageSize) || !(rect.Height is > 0 and <= MaxShareImageSize))
+            {
+                throw new ContentError(ShareImage + ".svg", ((System.Xml.IXmlLineInfo)root).LineNumber, 0,
+                    $"the image size {rect.Width} x {rect.Height} must be positive and at most {MaxShareImageSize} a side");
+            }
+
             using var bitmap = new SKBitmap(new SKImageInfo((int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height), SKColorType.Rgba8888, SKAlphaType.Unpremul));
             using (var canvas = new SKCanvas(bitmap))
             {

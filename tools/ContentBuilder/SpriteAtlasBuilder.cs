@@ -15,6 +15,7 @@ namespace Skyvane.ContentBuilder;
 public static class SpriteAtlasBuilder
 {
     public const int MaxPageSize = 2048;
+    private static readonly XNamespace SvgNamespace = "http://www.w3.org/2000/svg";
     public const int Padding = 2;
     public const int Extrusion = 1;
     private const int WhiteSize = 4;
@@ -42,16 +43,7 @@ public static class SpriteAtlasBuilder
 
     private static SpriteImage Rasterise(SourceAsset source)
     {
-        XElement root;
-        try
-        {
-            root = XDocument.Load(source.FullPath, LoadOptions.SetLineInfo).Root ?? throw new ContentError(source.DisplayPath, 0, 0, "empty SVG");
-        }
-        catch (System.Xml.XmlException e)
-        {
-            throw new ContentError(source.DisplayPath, e.LineNumber, e.LinePosition, "SVG syntax: " + e.Message);
-        }
-
+        var root = LoadSvg(source.FullPath, source.DisplayPath);
         var text = root.Descendants().FirstOrDefault(e => e.Name.LocalName is "text" or "tspan");
         if (text is not null)
         {
@@ -85,6 +77,29 @@ public static class SpriteAtlasBuilder
         }
 
         return new SpriteImage(source.Name, bitmap, w, h, pivot, border);
+    }
+
+    /// <summary>The root of an SVG file, which must be an "svg" element of the SVG namespace (the rasteriser reads nothing else).</summary>
+    internal static XElement LoadSvg(string fullPath, string displayPath)
+    {
+        XElement root;
+        try
+        {
+            root = XDocument.Load(fullPath, LoadOptions.SetLineInfo).Root ?? throw new ContentError(displayPath, 0, 0, "empty SVG");
+        }
+        catch (System.Xml.XmlException e)
+        {
+            throw new ContentError(displayPath, e.LineNumber, e.LinePosition, "SVG syntax: " + e.Message);
+        }
+
+        if (root.Name != SvgNamespace + "svg")
+        {
+            var line = (System.Xml.IXmlLineInfo)root;
+            throw new ContentError(displayPath, line.LineNumber, line.LinePosition,
+                $"the root element is '{root.Name.LocalName}' in namespace '{root.Name.NamespaceName}', not 'svg' in '{SvgNamespace.NamespaceName}'");
+        }
+
+        return root;
     }
 
     private static List<BuiltAsset> Pack(List<SpriteImage> images)
@@ -252,7 +267,7 @@ public static class SpriteAtlasBuilder
         var result = new double[parts.Length];
         for (var i = 0; i < parts.Length; i++)
         {
-            if (!double.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]))
+            if (!double.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out result[i]) || !(Math.Abs(result[i]) <= float.MaxValue))
             {
                 parts = [];
                 break;
@@ -270,7 +285,7 @@ public static class SpriteAtlasBuilder
     private static double Length(XElement root, string attribute, SourceAsset source)
     {
         var value = root.Attribute(attribute)?.Value?.Replace("px", "", StringComparison.Ordinal);
-        if (value is null || !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+        if (value is null || !double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
         {
             throw new ContentError(source.DisplayPath, ((System.Xml.IXmlLineInfo)root).LineNumber, 0, "an SVG sprite needs a viewBox (or width and height in pixels)");
         }

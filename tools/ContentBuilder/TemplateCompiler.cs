@@ -189,7 +189,7 @@ public sealed class TemplateCompiler
             w.WritePropertyName("scale");
             if (scale.Value is YamlScalarNode)
             {
-                w.WriteNumberValue(_file.Number(scale.Value, "scale"));
+                w.WriteNumberValue(_file.Float(scale.Value, "scale"));
             }
             else
             {
@@ -306,14 +306,13 @@ public sealed class TemplateCompiler
                 WriteInteger(w, node, type, what);
                 break;
             case FieldKind.Float:
-                var d = _file.Number(node, what);
                 if (type == typeof(float))
                 {
-                    w.WriteNumberValue((float)d);
+                    w.WriteNumberValue(_file.Float(node, what));
                 }
                 else
                 {
-                    w.WriteNumberValue(d);
+                    w.WriteNumberValue(_file.Number(node, what));
                 }
 
                 break;
@@ -538,7 +537,7 @@ public sealed class TemplateCompiler
         w.WriteStartArray();
         foreach (var item in seq.Children)
         {
-            w.WriteNumberValue((float)_file.Number(item, what));
+            w.WriteNumberValue(_file.Float(item, what));
         }
 
         w.WriteEndArray();
@@ -552,7 +551,7 @@ public sealed class TemplateCompiler
             w.WriteStartArray();
             w.WriteNumberValue(0);
             w.WriteNumberValue(0);
-            w.WriteNumberValue((float)_file.Number(node, what));
+            w.WriteNumberValue(_file.Float(node, what));
             w.WriteEndArray();
             return;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Skyvane.ContentBuilder;
@@ -7,6 +8,12 @@ namespace Skyvane.ContentBuilder;
 /// <summary>An authored YAML file: its root node and errors that point at the line of a node.</summary>
 public sealed class YamlFile
 {
+    /// <summary>Deeper nesting is refused; the stored JSON of a file is one or two levels deeper and the run-time reads 64.</summary>
+    public const int MaxDepth = 48;
+
+    /// <summary>The most nodes a file may hold once its aliases are expanded: a few hundred bytes of anchors could stand for billions.</summary>
+    public const int MaxExpandedNodes = 1_000_000;
+
     private YamlFile(string path, YamlNode root)
     {
         Path = path;
@@ -23,12 +30,16 @@ public sealed class YamlFile
         var stream = new YamlStream();
         try
         {
-            using var reader = new StreamReader(fullPath);
-            stream.Load(reader);
+            var text = File.ReadAllText(fullPath);
+
+            // Checked on the event stream first: building the node tree recurses once per level, and walking it
+            // visits an aliased node once per alias.
+            CheckShape(text, displayPath);
+            stream.Load(new StringReader(text));
         }
         catch (YamlException e)
         {
-            throw new ContentError(displayPath, e.Start.Line, e.Start.Column, "YAML syntax: " + (e.InnerException?.Message ?? e.Message));
+            throw new ContentError(displayPath, Math.Max(1, e.Start.Line), e.Start.Column, "YAML syntax: " + (e.InnerException?.Message ?? e.Message));
         }
 
         if (stream.Documents.Count != 1)
@@ -37,6 +48,115 @@ public sealed class YamlFile
         }
 
         return new YamlFile(displayPath, stream.Documents[0].RootNode);
+    }
+
+    private static void CheckShape(string text, string displayPath)
+    {
+        CheckCharacters(text, displayPath);
+        var parser = new Parser(new StringReader(text));
+        var open = new Stack<(string? Anchor, long NodesBefore)>();
+        var sizes = new Dictionary<string, long>(StringComparer.Ordinal);
+        long nodes = 0;
+        var line = 1L;
+        while (Next(parser, displayPath, line))
+        {
+            var e = parser.Current!;
+            line = e.Start.Line;
+            switch (e)
+            {
+                case NodeEvent { Anchor.IsEmpty: false } anchored when e is MappingStart or SequenceStart:
+                    Open(anchored.Anchor.Value);
+                    break;
+                case MappingStart or SequenceStart:
+                    Open(null);
+                    break;
+                case MappingEnd or SequenceEnd:
+                    var (anchor, before) = open.Pop();
+                    if (anchor is not null)
+                    {
+                        sizes[anchor] = nodes - before;
+                    }
+
+                    break;
+                case Scalar scalar:
+                    nodes++;
+                    if (!scalar.Anchor.IsEmpty)
+                    {
+                        sizes[scalar.Anchor.Value] = 1;
+                    }
+
+                    break;
+                case AnchorAlias alias:
+                    if (open.Any(o => o.Anchor == alias.Value.Value))
+                    {
+                        throw new ContentError(displayPath, e.Start.Line, e.Start.Column, $"the alias *{alias.Value.Value} lies inside its own anchor");
+                    }
+
+                    if (!sizes.TryGetValue(alias.Value.Value, out var size))
+                    {
+                        throw new ContentError(displayPath, e.Start.Line, e.Start.Column, $"the alias *{alias.Value.Value} names no anchor before it");
+                    }
+
+                    nodes += size;
+                    break;
+            }
+
+            if (nodes > MaxExpandedNodes)
+            {
+                throw new ContentError(displayPath, e.Start.Line, e.Start.Column, $"the file's aliases expand to more than {MaxExpandedNodes} nodes");
+            }
+
+            void Open(string? anchor)
+            {
+                if (open.Count >= MaxDepth)
+                {
+                    throw new ContentError(displayPath, e.Start.Line, e.Start.Column, $"nesting deeper than {MaxDepth} levels");
+                }
+
+                open.Push((anchor, nodes));
+                nodes++;
+            }
+        }
+    }
+
+    private static bool Next(Parser parser, string displayPath, long line)
+    {
+        try
+        {
+            return parser.MoveNext();
+        }
+        catch (Exception e) when (e is not (YamlException or ContentError))
+        {
+            // The YAML library fails with its own state errors on some damaged input; it is still the file's fault.
+            throw new ContentError(displayPath, line, 0, "YAML syntax: the file cannot be read after this line (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>YAML allows tabs, line ends and printable characters only; others would reach the reader's own failure paths.</summary>
+    private static void CheckCharacters(string text, string displayPath)
+    {
+        var line = 1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\n')
+            {
+                line++;
+                continue;
+            }
+
+            var allowed = c is '\t' or '\r' or '\u0085' or (>= ' ' and <= '~') or (>= '\u00A0' and <= '\uFFFD');
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+
+            if (!allowed || char.IsSurrogate(c))
+            {
+                throw new ContentError(displayPath, line, 0, $"the character U+{(int)c:X4} is not allowed in YAML");
+            }
+        }
     }
 
     public ContentError Error(YamlNode node, string message) => new(Path, node.Start.Line, node.Start.Column, message);
@@ -61,6 +181,13 @@ public sealed class YamlFile
         }
 
         throw Error(node, $"{what} must be a number, not '{s.Value}'");
+    }
+
+    /// <summary>A number that a 32-bit float holds (beyond its range it would be stored as infinity).</summary>
+    public float Float(YamlNode node, string what)
+    {
+        var d = Number(node, what);
+        return Math.Abs(d) <= float.MaxValue ? (float)d : throw Error(node, $"{what} must be a number within the float range, not '{((YamlScalarNode)node).Value}'");
     }
 
     public bool Bool(YamlNode node, string what)

@@ -46,14 +46,14 @@ public static class YamlJson
                 w.WriteEndArray();
                 break;
             case YamlScalarNode s:
-                WriteScalar(w, s);
+                WriteScalar(file, w, s);
                 break;
             default:
                 throw file.Error(node, "aliases are not supported");
         }
     }
 
-    private static void WriteScalar(Utf8JsonWriter w, YamlScalarNode s)
+    private static void WriteScalar(YamlFile file, Utf8JsonWriter w, YamlScalarNode s)
     {
         var text = s.Value ?? "";
         if (s.Style != ScalarStyle.Plain)
@@ -72,8 +72,14 @@ public static class YamlJson
         {
             w.WriteNumberValue(l);
         }
-        else if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
+        else if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && (double.IsFinite(d) || text.Any(char.IsAsciiDigit)))
         {
+            // Every number the run-time reads from these files is a float or a whole number.
+            if (!(Math.Abs(d) <= float.MaxValue))
+            {
+                throw file.Error(s, $"the number '{text}' is beyond the float range");
+            }
+
             w.WriteNumberValue(d);
         }
         else

@@ -1,4 +1,3 @@
-using System.Text;
 using Skyvane.Engine.Content;
 
 namespace Skyvane.Engine.Animation;
@@ -17,9 +16,9 @@ internal static class AnimationAssets
 
     private static EngineObject? DecodeClip(AssetSource source)
     {
-        var clip = AnimationJson.ReadClip(Encoding.UTF8.GetString(source.Payload),
+        var clip = AnimationJson.ToClip(ContentJson.Parse<AnimationJsonModel.Clip>(source.Payload),
             reference => AssetResolver.Resolve(reference, typeof(EngineObject), $"Clip '{source.Name}'"));
-        if (clip is not null && clip.Name.Length == 0)
+        if (clip.Name.Length == 0)
         {
             clip.Name = source.Name;
         }
@@ -29,11 +28,11 @@ internal static class AnimationAssets
 
     private static EngineObject? DecodeController(AssetSource source)
     {
-        var controller = AnimationJson.ReadController(Encoding.UTF8.GetString(source.Payload), name =>
+        var controller = AnimationJson.ToController(ContentJson.Parse<AnimationJsonModel.Controller>(source.Payload), name =>
             name.Contains('|', StringComparison.Ordinal)
                 ? AssetResolver.Resolve(name, typeof(AnimationClip), $"Controller '{source.Name}'") as AnimationClip
-                : source.LoadSibling(name, typeof(AnimationClip)) as AnimationClip);
-        if (controller is not null && controller.Name.Length == 0)
+                : source.LoadSibling(name, typeof(AnimationClip)) as AnimationClip, StateMachineBehaviourTypes.Find);
+        if (controller.Name.Length == 0)
         {
             controller.Name = source.Name;
         }

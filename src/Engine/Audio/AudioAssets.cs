@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Text;
 using System.Text.Json;
 using Skyvane.Engine.Content;
 
@@ -23,16 +24,16 @@ internal static class AudioAssets
         var channels = 1;
         if (meta.Length > 0)
         {
-            using var doc = JsonDocument.Parse(meta);
-            foreach (var p in doc.RootElement.EnumerateObject())
+            using var doc = StoredJson.Parse(Encoding.UTF8.GetBytes(meta));
+            foreach (var p in StoredJson.Expect(doc.RootElement, JsonValueKind.Object, "the sound's metadata").EnumerateObject())
             {
                 if (p.NameEquals("frequency") || p.NameEquals("sampleRate"))
                 {
-                    frequency = p.Value.GetInt32();
+                    frequency = StoredJson.Int(p.Value, p.Name);
                 }
                 else if (p.NameEquals("channels"))
                 {
-                    channels = p.Value.GetInt32();
+                    channels = StoredJson.Int(p.Value, p.Name);
                 }
             }
         }

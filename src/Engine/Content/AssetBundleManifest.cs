@@ -86,19 +86,29 @@ public sealed class AssetBundleManifest : EngineObject
 
     internal static EngineObject? Decode(AssetSource source)
     {
-        using var doc = JsonDocument.Parse(source.Payload);
+        using var doc = StoredJson.Parse(source.Payload);
         var list = new List<(string, string[], Hash128)>();
-        foreach (var b in doc.RootElement.GetProperty("bundles").EnumerateArray())
+        var i = 0;
+        foreach (var b in StoredJson.Required(StoredJson.Expect(doc.RootElement, JsonValueKind.Object, "the manifest"), "bundles", JsonValueKind.Array, "").EnumerateArray())
         {
-            var name = b.GetProperty("name").GetString() ?? "";
-            var deps = b.GetProperty("dependencies").EnumerateArray().Select(d => d.GetString() ?? "").ToArray();
+            var where = $"bundles[{i++}]";
+            StoredJson.Expect(b, JsonValueKind.Object, where);
+            var name = StoredJson.Text(StoredJson.Required(b, "name", JsonValueKind.String, where), where + ".name");
+            var deps = StoredJson.Required(b, "dependencies", JsonValueKind.Array, where).EnumerateArray()
+                .Select((d, k) => StoredJson.Text(d, $"{where}.dependencies[{k}]")).ToArray();
+            var hashText = StoredJson.Text(StoredJson.Required(b, "hash", JsonValueKind.String, where), where + ".hash");
+            if (!Hash128.TryParse(hashText, out var hash))
+            {
+                throw new InvalidDataException($"{where}.hash '{hashText}' is not a 128-bit hash");
+            }
+
             if (!ContentNames.IsValidBundlePath(name) || !deps.All(ContentNames.IsValidBundlePath))
             {
-                EngineLog.Error($"Bundle manifest names an invalid bundle '{name}'; it is left out.");
+                EngineLog.Error($"Bundle manifest '{source.Name}' names an invalid bundle '{name}'; it is left out.");
                 continue;
             }
 
-            list.Add((name, deps, Hash128.Parse(b.GetProperty("hash").GetString())));
+            list.Add((name, deps, hash));
         }
 
         return new AssetBundleManifest(list);

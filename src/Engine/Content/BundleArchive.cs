@@ -11,6 +11,10 @@ public sealed class BundleArchive
 {
     public const int FormatVersion = 1;
     private static readonly byte[] Magic = "SKVB"u8.ToArray();
+    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // Three empty texts, an offset and a length.
+    private const int MinEntrySize = 3 + 8 + 4;
 
     private readonly byte[]? _bytes;
     private readonly string? _path;
@@ -72,7 +76,7 @@ public sealed class BundleArchive
     {
         try
         {
-            using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+            using var reader = new BinaryReader(stream, Strict, leaveOpen: true);
             var magic = reader.ReadBytes(4);
             if (!magic.AsSpan().SequenceEqual(Magic))
             {
@@ -85,7 +89,7 @@ public sealed class BundleArchive
                 throw new InvalidDataException($"Bundle archive format {version} is not supported.");
             }
 
-            var name = reader.ReadString();
+            var name = ReadText(reader);
             if (!ContentNames.IsValidBundlePath(name))
             {
                 throw new InvalidDataException($"Bundle archive has an invalid name '{name}'.");
@@ -94,7 +98,7 @@ public sealed class BundleArchive
             var deps = new string[reader.ReadUInt16()];
             for (var i = 0; i < deps.Length; i++)
             {
-                deps[i] = reader.ReadString();
+                deps[i] = ReadText(reader);
                 if (!ContentNames.IsValidBundlePath(deps[i]))
                 {
                     throw new InvalidDataException($"Bundle '{name}' names an invalid dependency '{deps[i]}'.");
@@ -102,18 +106,18 @@ public sealed class BundleArchive
             }
 
             var count = reader.ReadInt32();
-            if (count < 0 || count > 1_000_000)
+            if (count < 0 || count > (stream.Length - stream.Position) / MinEntrySize)
             {
-                throw new InvalidDataException("Bundle archive has a damaged index.");
+                throw new InvalidDataException($"Bundle '{name}' has a damaged index.");
             }
 
             var entries = new BundleEntry[count];
-            long end = 0;
+            var entryData = new (long Offset, int Length)[count];
             for (var i = 0; i < count; i++)
             {
-                var assetName = reader.ReadString();
-                var kind = reader.ReadString();
-                var meta = reader.ReadString();
+                var assetName = ReadText(reader);
+                var kind = ReadText(reader);
+                var meta = ReadText(reader);
                 var offset = reader.ReadInt64();
                 var length = reader.ReadInt32();
                 if (!IsValidEntryName(assetName) || offset < 0 || length < 0)
@@ -122,20 +126,60 @@ public sealed class BundleArchive
                 }
 
                 entries[i] = new BundleEntry(assetName, kind, meta, offset, length);
-                end = Math.Max(end, offset + length);
+                entryData[i] = (offset, length);
             }
 
-            var dataStart = stream.Position;
-            if (dataStart + end > stream.Length)
+            // Compared as what is left after the header, so an offset near the 64-bit limit cannot wrap past the check.
+            var dataLength = stream.Length - stream.Position;
+            for (var i = 0; i < count; i++)
             {
-                throw new InvalidDataException($"Bundle '{name}' is truncated.");
+                if (entryData[i].Offset > dataLength - entryData[i].Length)
+                {
+                    throw new InvalidDataException($"Bundle '{name}' is damaged: asset '{entries[i].Name}' lies outside the file.");
+                }
             }
 
-            return new BundleArchive(name, deps, entries, dataStart, bytes, path);
+            return new BundleArchive(name, deps, entries, stream.Position, bytes, path);
         }
         catch (EndOfStreamException e)
         {
             throw new InvalidDataException("Bundle archive is truncated.", e);
+        }
+    }
+
+    /// <summary>A length-prefixed UTF-8 text whose length is checked against the bytes left before any is read.</summary>
+    private static string ReadText(BinaryReader reader)
+    {
+        var length = 0;
+        for (var shift = 0; ; shift += 7)
+        {
+            if (shift > 28)
+            {
+                throw new InvalidDataException("Bundle archive is damaged: a text length is malformed.");
+            }
+
+            var b = reader.ReadByte();
+            length |= (b & 0x7F) << shift;
+            if ((b & 0x80) == 0)
+            {
+                break;
+            }
+        }
+
+        var stream = reader.BaseStream;
+        if (length < 0 || length > stream.Length - stream.Position)
+        {
+            throw new InvalidDataException("Bundle archive is damaged: a text runs past the end of the file.");
+        }
+
+        var raw = reader.ReadBytes(length);
+        try
+        {
+            return Strict.GetString(raw);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new InvalidDataException("Bundle archive is damaged: a text is not UTF-8.", e);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Skyvane.Engine.Content;
 
 namespace Skyvane.Engine;
@@ -29,7 +28,8 @@ public sealed class ObjectTemplate : EngineObject
 
     internal static EngineObject? Decode(AssetSource source)
     {
-        using var doc = JsonDocument.Parse(source.Payload);
+        using var doc = StoredJson.Parse(source.Payload);
+        TemplateReader.CheckShape(doc.RootElement, "the template");
         // A packaged resource "Prefabs/AppScript" is the template "AppScript".
         var template = new ObjectTemplate(source.Name[(source.Name.LastIndexOf('/') + 1)..]);
 

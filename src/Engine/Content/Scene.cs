@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Skyvane.Engine.Content;
 
 namespace Skyvane.Engine;
@@ -17,9 +18,15 @@ public sealed class Scene : EngineObject
 
     internal static EngineObject? Decode(AssetSource source)
     {
-        // Parsed once here so damaged data fails at load, not at the scene switch.
-        using var doc = System.Text.Json.JsonDocument.Parse(source.Payload);
-        _ = doc.RootElement.GetProperty("roots");
+        // Checked once here so damaged data fails at load, not half-way through the scene switch.
+        using var doc = StoredJson.Parse(source.Payload);
+        var roots = StoredJson.Required(StoredJson.Expect(doc.RootElement, JsonValueKind.Object, "the scene"), "roots", JsonValueKind.Array, "");
+        var i = 0;
+        foreach (var root in roots.EnumerateArray())
+        {
+            TemplateReader.CheckShape(root, $"roots[{i++}]");
+        }
+
         return new Scene(source.Name, source.Payload);
     }
 }

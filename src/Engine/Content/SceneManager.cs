@@ -105,7 +105,7 @@ public static class SceneManager
             {
                 Replace(scene, mode);
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+            catch (InvalidDataException e)
             {
                 EngineLog.Error($"Scene '{scene.Name}' could not be built: {e.Message}");
             }
@@ -128,7 +128,7 @@ public static class SceneManager
             }
         }
 
-        using var doc = JsonDocument.Parse(scene.Json);
+        using var doc = StoredJson.Parse(scene.Json);
         var reader = new TemplateReader(scene.Name, register: true) { IsTemplateRooted = false };
         var roots = new List<SceneObject>();
         foreach (var node in doc.RootElement.GetProperty("roots").EnumerateArray())

@@ -47,6 +47,57 @@ internal sealed class TemplateReader
         _fields.Clear();
     }
 
+    /// <summary>
+    /// Checks the parts of a stored tree the builder relies on (objects, component entries and children are
+    /// mappings), so a damaged one is refused before anything is built; values inside are checked as they are set.
+    /// </summary>
+    public static void CheckShape(JsonElement node, string where)
+    {
+        if (FindShapeFault(node) is { } fault)
+        {
+            throw new InvalidDataException(where + fault);
+        }
+    }
+
+    /// <summary>Where below the node its shape is wrong and how ("" paths start at the node), or none; text is made only for a fault.</summary>
+    private static string? FindShapeFault(JsonElement node)
+    {
+        if (node.ValueKind != JsonValueKind.Object)
+        {
+            return $" must be a mapping, not {node.ValueKind}";
+        }
+
+        if (node.TryGetProperty("components", out var components) && components.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var c in components.EnumerateArray())
+            {
+                if (c.ValueKind != JsonValueKind.Object)
+                {
+                    return $".components[{i}] must be a mapping, not {c.ValueKind}";
+                }
+
+                i++;
+            }
+        }
+
+        if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var child in children.EnumerateArray())
+            {
+                if (FindShapeFault(child) is { } fault)
+                {
+                    return $".children[{i}]{fault}";
+                }
+
+                i++;
+            }
+        }
+
+        return null;
+    }
+
     private SceneObject BuildNode(JsonElement node, Transform? parent)
     {
         SceneObject obj;

@@ -1,4 +1,4 @@
-using System.Text;
+using Skyvane.Engine.Animation;
 using Skyvane.Engine.Content;
 
 namespace Skyvane.Engine.Skeleton;
@@ -10,12 +10,12 @@ internal static class SkeletonAssets
 
     private static EngineObject? Decode(AssetSource source)
     {
-        var data = SkeletonJson.Read(Encoding.UTF8.GetString(source.Payload), address =>
+        var data = SkeletonJson.ToData(ContentJson.Parse<SkeletonJsonModel.Skeleton>(source.Payload), address =>
         {
             var sprite = AssetResolver.Resolve(address, typeof(Sprite), $"Skeleton '{source.Name}'") as Sprite;
             return sprite is null ? (null, new Rect(0f, 0f, 1f, 1f)) : (sprite.Texture, sprite.UvRect);
         });
-        if (data is not null && data.Name.Length == 0)
+        if (data.Name.Length == 0)
         {
             data.Name = source.Name;
         }

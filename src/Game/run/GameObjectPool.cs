@@ -8,6 +8,9 @@ namespace Skyvane;
 /// </summary>
 public sealed class GameObjectPool : Behaviour
 {
+    /// <summary>The most instances filled in advance for one template; content asks for at most 60.</summary>
+    public const int MaxBufferAmount = 1000;
+
     public static GameObjectPool? current;
 
     /// <summary>The pooled templates; when two share a name, the first is the one used.</summary>
@@ -97,6 +100,13 @@ public sealed class GameObjectPool : Behaviour
             }
 
             var count = i < amountToBuffer.Length ? amountToBuffer[i] : defaultBufferAmount;
+            if (count > MaxBufferAmount)
+            {
+                // A count from damaged content would otherwise create millions of objects before play starts.
+                EngineLog.Warning($"GameObjectPool: template '{prefab!.Name}' asks for {count} instances in advance; {MaxBufferAmount} are made.");
+                count = MaxBufferAmount;
+            }
+
             for (var n = 0; n < count; n++)
             {
                 PoolObject(Create(prefab!));

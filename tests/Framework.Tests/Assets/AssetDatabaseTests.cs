@@ -55,6 +55,8 @@ public sealed class AssetDatabaseTests
     [Theory]
     [InlineData("v=x\n\n", "version line")]
     [InlineData("v=99999999999\n\n", "version line")]
+    [InlineData("v=2147483648\n\n", "version line")]
+    [InlineData("v=-99999999999999999999\n\n", "version line")]
     [InlineData("", "empty")]
     [InlineData("v=1\n\nb|1|" + H1 + "\n", "no asset line")]
     [InlineData("v=1\n\nb|1|" + H1 + "\n\nb|2|" + H1 + "\n\n", "'b' is listed twice")]
@@ -71,6 +73,54 @@ public sealed class AssetDatabaseTests
         using var fw = new FrameworkHost();
         var error = Assert.Throws<FormatException>(() => VxAssetDatabase.Instance.Load($"v=1\n\n{Platform}|1|{H1}\n\n"));
         Assert.Contains($"'{Platform}' is listed twice", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("v=1200001\n\nb|2|" + H2 + "\n")]
+    [InlineData("v=1200001\n\nb|2|" + H2 + "\nx,1\nb|3|" + H2 + "\nx,1\n")]
+    [InlineData("v=99999999999\n\n")]
+    [InlineData("v=\n\n")]
+    [InlineData("")]
+    public void A_downloaded_copy_that_cannot_be_read_is_deleted_and_the_packaged_table_used(string text)
+    {
+        using var fw = new FrameworkHost();
+        var db = VxAssetDatabase.Instance;
+        db.Load("v=1200000\n\nb|1|" + H1 + "\nx,1\n");
+        WriteDownloaded(text);
+
+        db.LoadExternal();
+
+        Assert.False(File.Exists(GameEnvironment.AssetConfigPath));
+        Assert.Equal(1200000, db.ResourceVersion);
+        Assert.Null(db.GetAssetbundleDesc("b", true));
+        Assert.Equal(1u, db.GetAssetBundleCRC("b", false));
+        Assert.Contains(fw.Errors, e => e.Contains(GameEnvironment.AssetConfigPath, StringComparison.Ordinal) && e.Contains("deleted", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Mutated_databases_raise_only_format_errors_and_downloaded_ones_are_kept_or_deleted()
+    {
+        using var fw = new FrameworkHost();
+        var valid = "v=1200001\n\nb|2|" + H2 + "\nx,1|y,20\nc/d|4294967295|" + H1 + "\nz,3\n";
+        var random = new Random(1516);
+        Directory.CreateDirectory(Path.GetDirectoryName(GameEnvironment.AssetConfigPath)!);
+        for (var i = 0; i < 2000; i++)
+        {
+            var text = Mutations.OfText(valid, random);
+            VxAssetDatabase.Reset();
+            var db = VxAssetDatabase.Instance;
+            var packaged = Record.Exception(() => db.Load(text));
+            Assert.True(packaged is null or FormatException, $"{Mutations.Show(text)}: {packaged}");
+
+            VxAssetDatabase.Reset();
+            db = VxAssetDatabase.Instance;
+            db.Load("v=1200000\n\nb|1|" + H1 + "\nx,1\n");
+            File.WriteAllBytes(GameEnvironment.AssetConfigPath, Mutations.OfBytes(System.Text.Encoding.UTF8.GetBytes(valid), random));
+            db.LoadExternal();
+            var kept = File.Exists(GameEnvironment.AssetConfigPath);
+            Assert.True(kept == (db.ResourceVersion != 1200000), Mutations.Show(text));
+            Assert.Equal(1u, db.GetAssetBundleCRC("b", false));
+        }
     }
 
     [Fact]

@@ -104,6 +104,22 @@ public sealed class StartupOrderTests
         Assert.Contains(fw.Errors, e => e.Contains(ShaderManager.BlurShader, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("version=2\n\nb|1|0123456789abcdef0123456789abcdef\n")]
+    [InlineData("version=2\n\nb|1|0123456789abcdef0123456789abcdef\nx,1\nb|2|0123456789abcdef0123456789abcdef\nx,1\n")]
+    [InlineData("version=99999999999\n\n")]
+    public void Start_up_gets_past_a_downloaded_database_it_cannot_read_and_deletes_it(string downloaded)
+    {
+        using var fw = new FrameworkHost();
+        Directory.CreateDirectory(Path.GetDirectoryName(GameEnvironment.AssetConfigPath)!);
+        File.WriteAllText(GameEnvironment.AssetConfigPath, downloaded);
+        var system = new SceneObject("App").AddComponent<RecordingSystem>();
+
+        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 60));
+        Assert.False(File.Exists(GameEnvironment.AssetConfigPath));
+        Assert.NotNull(Services.GetService<ShaderManager>()?.Blur);
+    }
+
     [Fact]
     public void A_missing_bundle_cache_folder_is_made_and_start_up_goes_on()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.RegularExpressions;
 using Skyvane.Engine.Storage;
 using VxFrame;
 
@@ -96,6 +97,51 @@ public sealed class VersionFileTests
         Assert.Equal("", VersionInfo.BuildMode);
         Assert.False(VersionInfo.IsPreview);
     }
+
+    [Fact]
+    public void Mutated_files_read_the_same_entries_as_the_pattern_applied_by_backtracking()
+    {
+        using var fw = new FrameworkHost();
+        var reference = new Regex(VersionInfo.PATTERN, RegexOptions.Multiline);
+        var alphabet = "ab=  \t\r\n\n\u00a0\u2028\u0085=x".ToCharArray();
+        var random = new Random(1515);
+        for (var i = 0; i < 4000; i++)
+        {
+            var text = new string(Enumerable.Range(0, random.Next(0, 16)).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray());
+            var expected = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (Match m in reference.Matches(text))
+            {
+                expected[m.Groups[1].Value] = m.Groups[2].Value;
+            }
+
+            VersionInfo.Parse(text);
+
+            foreach (var (key, value) in expected)
+            {
+                Assert.True(VersionInfo.GetString(key) == value, $"{Show(text)}: '{key}' should be '{value}'");
+            }
+
+            Assert.All(new[] { "a", "b", "x", " " }.Where(k => !expected.ContainsKey(k)), k => Assert.Equal("", VersionInfo.GetString(k)));
+        }
+    }
+
+    [Theory]
+    [InlineData(2_000)]
+    [InlineData(1_000_000)]
+    public async Task A_long_blank_line_is_read_without_stalling(int blanks)
+    {
+        using var fw = new FrameworkHost();
+        var text = "x = y\nBuildMode = debug\nk" + new string(' ', blanks) + "\n" + new string(' ', blanks) + "k" + new string(' ', blanks);
+
+        // Only a guard against a hang: the read itself takes a fraction of a second.
+        var read = Task.Run(() => VersionInfo.Parse(text));
+
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.Equal("debug", VersionInfo.GetString("BuildMode"));
+        Assert.Equal("y", VersionInfo.GetString("x"));
+    }
+
+    private static string Show(string text) => System.Text.Json.JsonSerializer.Serialize(text);
 
     private static void Drain(IEnumerator routine) => new Coroutine(routine).RunUntilIsFinished();
 }

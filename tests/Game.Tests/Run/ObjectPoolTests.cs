@@ -38,6 +38,22 @@ public sealed class ObjectPoolTests
         Assert.Equal(13, pool.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, GameObjectPool.MaxBufferAmount)]
+    [InlineData(GameObjectPool.MaxBufferAmount + 1, GameObjectPool.MaxBufferAmount)]
+    [InlineData(GameObjectPool.MaxBufferAmount, GameObjectPool.MaxBufferAmount)]
+    [InlineData(-5, 0)]
+    public void An_absurd_advance_count_is_bounded_with_a_log_line(int asked, int made)
+    {
+        using var game = new GameHost();
+        using var log = new LogCapture();
+
+        var pool = MakePool(game, true, new[] { asked }, game.Template("bullet_f1"));
+
+        Assert.Equal(made, pool.pooledObjects[0].Count);
+        Assert.Equal(asked > made ? 1 : 0, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("bullet_f1", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Requests_are_served_oldest_first_detached_inactive_and_where_they_were_returned()
     {

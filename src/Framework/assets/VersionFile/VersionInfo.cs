@@ -10,9 +10,13 @@ namespace VxFrame;
 /// version, build mode, build number and preview flag. Getters answer from an empty table until
 /// the read has finished.
 /// </summary>
-public static partial class VersionInfo
+public static class VersionInfo
 {
     private static readonly Dictionary<string, string> _config = new(StringComparer.Ordinal);
+
+    // Matched without backtracking: the pattern's lazy groups backtrack without bound on long blank lines,
+    // while this engine finds the same entries in time linear in the text.
+    private static readonly Regex EntryPattern = new(PATTERN, RegexOptions.Multiline | RegexOptions.NonBacktracking);
     private static bool _initialized;
 
     /// <summary>
@@ -66,7 +70,7 @@ public static partial class VersionInfo
     internal static void Parse(string text)
     {
         _config.Clear();
-        foreach (Match match in EntryPattern().Matches(text))
+        foreach (Match match in EntryPattern.Matches(text))
             _config[match.Groups[1].Value] = match.Groups[2].Value;
     }
 
@@ -92,7 +96,4 @@ public static partial class VersionInfo
             return "";
         }
     }
-
-    [GeneratedRegex(PATTERN, RegexOptions.Multiline)]
-    private static partial Regex EntryPattern();
 }

@@ -23,7 +23,7 @@ public sealed class VxAssetDatabase
     /// <summary>Set when the launch check had to refuse the downloaded copy but could not delete it: it is not read.</summary>
     public bool IgnoreDownloaded { get; set; }
 
-    /// <summary>Reads the packaged copy from its whole text. Raises on a bad version line, a missing asset line or a duplicate name.</summary>
+    /// <summary>Reads the packaged copy from its whole text. Raises <see cref="FormatException"/> on a bad version line, a missing asset line or a duplicate name.</summary>
     public void Load(string text)
     {
         using var reader = new StringReader(text ?? "");
@@ -32,7 +32,7 @@ public sealed class VxAssetDatabase
         CreateDict(reader, _assetDatabaseDict, false);
     }
 
-    /// <summary>Reads the downloaded copy when it is newer and of the same base version; otherwise deletes it.</summary>
+    /// <summary>Reads the downloaded copy when it is newer and of the same base version; otherwise, or when it cannot be read, deletes it.</summary>
     public void LoadExternal()
     {
         var path = GameEnvironment.AssetConfigPath;
@@ -44,8 +44,9 @@ public sealed class VxAssetDatabase
         bool accepted;
         int version;
         var rows = new Dictionary<string, VxAssetbundleDesc>(StringComparer.Ordinal);
-        using (var reader = new StreamReader(path))
+        try
         {
+            using var reader = new StreamReader(path);
             version = ParseVersion(reader.ReadLine());
             accepted = version > ResourceVersion && ToBaseVersion(version) == ToBaseVersion(ResourceVersion);
             if (accepted)
@@ -53,6 +54,13 @@ public sealed class VxAssetDatabase
                 reader.ReadLine();
                 CreateDict(reader, rows, true);
             }
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            // A copy that cannot be read would stop every later launch at the same place: it goes, as a refused one does.
+            EngineLog.Error($"Downloaded asset database {path} could not be read ({e.Message}); it is deleted and the packaged table used.");
+            TryDelete(path);
+            return;
         }
 
         // A downloaded table naming a bundle that could not safely become a path is refused whole.
@@ -175,24 +183,22 @@ public sealed class VxAssetDatabase
             throw new FormatException("Asset database: the text is empty.");
         }
 
-        var eq = line.IndexOf('=');
-        var text = eq >= 0 ? line[(eq + 1)..] : line;
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var version))
-        {
-            throw new FormatException("Asset database: the version line is not a 32-bit number.");
-        }
-
-        return version;
+        var eq = line.IndexOf('=', StringComparison.Ordinal);
+        var text = eq >= 0 ? line.AsSpan(eq + 1) : line.AsSpan();
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var version)
+            ? version
+            : throw new FormatException($"Asset database: the version line '{Clip(line)}' is not a 32-bit number.");
     }
 
-    /// <summary>A second row of a bundle name ends the read; the rows before it stay.</summary>
     private static void AddRow(Dictionary<string, VxAssetbundleDesc> table, VxAssetbundleDesc row)
     {
         if (!table.TryAdd(row.Name, row))
         {
-            throw new FormatException($"Asset database: bundle '{row.Name}' is listed twice.");
+            throw new FormatException($"Asset database: the bundle '{Clip(row.Name)}' is listed twice.");
         }
     }
+
+    private static string Clip(string text) => text.Length <= 80 ? text : text[..80] + "...";
 
     private static void TryDelete(string path)
     {
