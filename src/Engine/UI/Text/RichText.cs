@@ -26,9 +26,13 @@ public static class RichText
         ["lime"] = Color.Green,
     };
 
-    public static List<StyledChar> Parse(string text, bool rich)
+    public static List<StyledChar> Parse(string text, bool rich) => Parse(text, rich, null);
+
+    /// <summary>Parses the text and, when a list is given, records for each character kept the place it came from in the text.</summary>
+    public static List<StyledChar> Parse(string text, bool rich, List<int>? sourceIndices)
     {
         ArgumentNullException.ThrowIfNull(text);
+        sourceIndices?.Clear();
         var result = new List<StyledChar>(text.Length);
         var colors = new Stack<Color>();
         var sizes = new Stack<int>();
@@ -74,6 +78,7 @@ public static class RichText
 
             var style = (bold > 0 ? FontStyle.Bold : FontStyle.Normal) | (italic > 0 ? FontStyle.Italic : FontStyle.Normal);
             result.Add(new StyledChar(text[i], colors.Count > 0 ? colors.Peek() : null, style, sizes.Count > 0 ? sizes.Peek() : null));
+            sourceIndices?.Add(i);
             i++;
         }
 
