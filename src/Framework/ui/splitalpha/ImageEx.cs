@@ -1,0 +1,436 @@
+using System.Numerics;
+using Skyvane.Engine;
+using Skyvane.Engine.UI;
+
+namespace VxFrame;
+
+/// <summary>
+/// An image that draws sprites stored without an alpha channel: the colour picture and a grey alpha picture lie
+/// side by side (pivot on the sprite's left edge) or one above the other (pivot on its right edge). Its meshes carry
+/// two sets of texture coordinates, the first into the colour half and the second into the alpha half, for the
+/// "ui_split_alpha" material that joins them. A sprite without the split draws as a plain image.
+/// </summary>
+public sealed class ImageEx : Image
+{
+    public enum AlphaUnpackDirection
+    {
+        None = 0,
+        Vertical = 1,
+        Horizontal = 2,
+    }
+
+    private static Material? ms_splited_alpha_material;
+    private static readonly Vector2[] s_VertScratch = new Vector2[4];
+    private static readonly Vector2[] s_UVScratch = new Vector2[8];
+
+    public AlphaUnpackDirection alphaUnpackDirection
+    {
+        get
+        {
+            if (Sprite is not { } sprite || !sprite.IsAlive() || sprite.Rect.Width < 2f || sprite.Rect.Height < 2f)
+            {
+                return AlphaUnpackDirection.None;
+            }
+
+            var pivotX = sprite.Pivot.X;
+            return pivotX < 1f ? AlphaUnpackDirection.Horizontal : pivotX >= sprite.Rect.Width - 1f ? AlphaUnpackDirection.Vertical : AlphaUnpackDirection.None;
+        }
+    }
+
+    /// <summary>One texel of gap around the middle when the packed size along the split is odd.</summary>
+    public float alphaPixelOffset
+    {
+        get
+        {
+            var sprite = Sprite;
+            return alphaUnpackDirection switch
+            {
+                AlphaUnpackDirection.Horizontal when ((int)sprite!.TextureRect.Width & 1) == 1 => 1f / sprite.Texture.Width,
+                AlphaUnpackDirection.Vertical when ((int)sprite!.TextureRect.Height & 1) == 1 => 1f / sprite.Texture.Height,
+                _ => 0f,
+            };
+        }
+    }
+
+    public float preferredWidth => Sprite is { } s ? s.Size.X * (alphaUnpackDirection == AlphaUnpackDirection.Horizontal ? 0.5f : 1f) : 0f;
+
+    public float preferredHeight => Sprite is { } s ? s.Size.Y * (alphaUnpackDirection == AlphaUnpackDirection.Vertical ? 0.5f : 1f) : 0f;
+
+    /// <summary>The shared split-alpha material for split sprites, loaded once from the packaged resources.</summary>
+    public Material? defaultMaterial => alphaUnpackDirection == AlphaUnpackDirection.None
+        ? null
+        : ms_splited_alpha_material.IsAlive() ? ms_splited_alpha_material : ms_splited_alpha_material = Resources.Load<Material>("ui_split_alpha");
+
+    public override Material? Material
+    {
+        get => base.Material ?? defaultMaterial;
+        set => base.Material = value;
+    }
+
+    public override void SetNativeSize()
+    {
+        EngineLog.Log("SetNativeSize");
+        var direction = alphaUnpackDirection;
+        if (direction == AlphaUnpackDirection.None)
+        {
+            base.SetNativeSize();
+            return;
+        }
+
+        var sprite = Sprite!;
+        var ppu = sprite.PixelsPerUnit;
+        var e = alphaPixelOffset;
+        var w = sprite.Rect.Width;
+        var h = sprite.Rect.Height;
+        var size = direction == AlphaUnpackDirection.Horizontal
+            ? new Vector2((e > 0f ? w - 1f : w) * 0.5f / ppu, h / ppu)
+            : new Vector2(w / ppu, (e > 0f ? h - 1f : h) * 0.5f / ppu);
+        RectTransform.AnchorMax = RectTransform.AnchorMin;
+        RectTransform.SizeDelta = size;
+    }
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        var direction = alphaUnpackDirection;
+        if (direction == AlphaUnpackDirection.None)
+        {
+            base.OnPopulateMesh(vh);
+            return;
+        }
+
+        switch (Type)
+        {
+            case ImageType.Sliced:
+                if (!GenerateSlicedSprite(vh, direction))
+                {
+                    GenerateSimpleSprite(vh, direction, PreserveAspect);
+                }
+
+                break;
+            case ImageType.Tiled:
+                GenerateTiledSprite(vh, direction);
+                break;
+            case ImageType.Filled:
+                base.OnPopulateMesh(vh);
+                ModifyAlphaUV(vh, direction);
+                break;
+            default:
+                GenerateSimpleSprite(vh, direction, PreserveAspect);
+                break;
+        }
+    }
+
+    /// <summary>Appends a quad with colour coordinates only.</summary>
+    public void AddQuad(VertexHelper vh, Vector2 posMin, Vector2 posMax, Color color, Vector2 uvMin, Vector2 uvMax) =>
+        AddQuad(vh, posMin, posMax, color, uvMin, uvMax, Vector2.Zero, Vector2.Zero);
+
+    /// <summary>Appends a quad with colour and alpha coordinates: (min x, min y), (min x, max y), (max x, max y), (max x, min y).</summary>
+    public void AddQuad(VertexHelper vh, Vector2 posMin, Vector2 posMax, Color color, Vector2 uvMin, Vector2 uvMax, Vector2 uv1Min, Vector2 uv1Max)
+    {
+        var start = vh.CurrentVertCount;
+        vh.AddVert(Vertex(new Vector2(posMin.X, posMin.Y), color, new Vector2(uvMin.X, uvMin.Y), new Vector2(uv1Min.X, uv1Min.Y)));
+        vh.AddVert(Vertex(new Vector2(posMin.X, posMax.Y), color, new Vector2(uvMin.X, uvMax.Y), new Vector2(uv1Min.X, uv1Max.Y)));
+        vh.AddVert(Vertex(new Vector2(posMax.X, posMax.Y), color, new Vector2(uvMax.X, uvMax.Y), new Vector2(uv1Max.X, uv1Max.Y)));
+        vh.AddVert(Vertex(new Vector2(posMax.X, posMin.Y), color, new Vector2(uvMax.X, uvMin.Y), new Vector2(uv1Max.X, uv1Min.Y)));
+        vh.AddTriangle(start, start + 1, start + 2);
+        vh.AddTriangle(start + 2, start + 3, start);
+    }
+
+    /// <summary>Appends a quad from four positions and four texture coordinates.</summary>
+    public void AddQuad(VertexHelper vh, Vector3[] quadPositions, Color color, Vector3[] quadUVs)
+    {
+        var start = vh.CurrentVertCount;
+        for (var i = 0; i < 4; i++)
+        {
+            vh.AddVert(Vertex(new Vector2(quadPositions[i].X, quadPositions[i].Y), color, new Vector2(quadUVs[i].X, quadUVs[i].Y), Vector2.Zero));
+        }
+
+        vh.AddTriangle(start, start + 1, start + 2);
+        vh.AddTriangle(start + 2, start + 3, start);
+    }
+
+    /// <summary>The rectangle the simple mesh covers: the pixel rectangle, the sprite's aspect kept when asked.</summary>
+    public Vector4 GetDrawingDimensions(bool shouldPreserveAspect, AlphaUnpackDirection direction)
+    {
+        var sprite = Sprite!;
+        var size = sprite.Rect.Size;
+        var e = alphaPixelOffset;
+        if (direction == AlphaUnpackDirection.Horizontal)
+        {
+            size.X = (size.X * 0.5f) - e;
+        }
+        else
+        {
+            size.Y = (size.Y * 0.5f) - e;
+        }
+
+        var r = RectTransform.Rect;
+        var w = MathF.Round(size.X, MidpointRounding.ToEven);
+        var h = MathF.Round(size.Y, MidpointRounding.ToEven);
+        var ratios = new Vector4(0f, 0f, (w - 0f) / w, (h - 0f) / h);
+        if (shouldPreserveAspect && size.LengthSquared() > 0f)
+        {
+            var s = size.X / size.Y;
+            var t = r.Width / r.Height;
+            var pivot = RectTransform.Pivot;
+            if (s > t)
+            {
+                var old = r.Height;
+                r = new Rect(r.X, r.Y + ((old - (r.Width / s)) * pivot.Y), r.Width, r.Width / s);
+            }
+            else
+            {
+                var old = r.Width;
+                r = new Rect(r.X + ((old - (r.Height * s)) * pivot.X), r.Y, r.Height * s, r.Height);
+            }
+        }
+
+        return new Vector4(r.X + (r.Width * ratios.X), r.Y + (r.Height * ratios.Y), r.X + (r.Width * ratios.Z), r.Y + (r.Height * ratios.W));
+    }
+
+    public static Vector4 GetAdjustedBorders(Vector4 border, Rect rect)
+    {
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var sum = axis == 0 ? border.X + border.Z : border.Y + border.W;
+            var size = axis == 0 ? rect.Width : rect.Height;
+            if (sum > 0f && sum > size)
+            {
+                var k = size / sum;
+                if (axis == 0)
+                {
+                    border.X *= k;
+                    border.Z *= k;
+                }
+                else
+                {
+                    border.Y *= k;
+                    border.W *= k;
+                }
+            }
+        }
+
+        return border;
+    }
+
+    private void GenerateSimpleSprite(VertexHelper vh, AlphaUnpackDirection direction, bool preserveAspect)
+    {
+        var v = GetDrawingDimensions(preserveAspect, direction);
+        var uv = Sprite!.UvRect;
+        var e = alphaPixelOffset;
+        Vector2 cMin, cMax, aMin, aMax;
+        if (direction == AlphaUnpackDirection.Horizontal)
+        {
+            var h = (uv.Width * 0.5f) - e;
+            cMin = new Vector2(uv.XMin, uv.YMin);
+            cMax = new Vector2(uv.XMin + h, uv.YMax);
+            aMin = new Vector2(uv.XMin + h + (2f * e), uv.YMin);
+            aMax = new Vector2(uv.XMin + (2f * h) + (2f * e), uv.YMax);
+        }
+        else
+        {
+            var h = (uv.Height * 0.5f) - e;
+            cMin = new Vector2(uv.XMin, uv.YMin);
+            cMax = new Vector2(uv.XMax, uv.YMin + h);
+            aMin = new Vector2(uv.XMin, uv.YMin + h + (2f * e));
+            aMax = new Vector2(uv.XMax, uv.YMin + (2f * h) + (2f * e));
+        }
+
+        vh.Clear();
+        AddQuad(vh, new Vector2(v.X, v.Y), new Vector2(v.Z, v.W), Color, cMin, cMax, aMin, aMax);
+    }
+
+    private bool GenerateSlicedSprite(VertexHelper vh, AlphaUnpackDirection direction)
+    {
+        var sprite = Sprite!;
+        var border = sprite.Border;
+        if (border == Vector4.Zero)
+        {
+            return false;
+        }
+
+        var outer = sprite.UvRect;
+        var inner = InnerUv(sprite);
+        var e = alphaPixelOffset;
+        if (direction == AlphaUnpackDirection.Horizontal)
+        {
+            border.Z -= MathF.Round((sprite.TextureRect.Width * 0.5f) + 0.1f, MidpointRounding.ToEven);
+        }
+        else
+        {
+            border.W -= MathF.Round((sprite.TextureRect.Height * 0.5f) + 0.1f, MidpointRounding.ToEven);
+        }
+
+        var r = RectTransform.Rect;
+        var adjusted = GetAdjustedBorders(border / sprite.PixelsPerUnit, r);
+        s_VertScratch[0] = Vector2.Zero;
+        s_VertScratch[1] = new Vector2(adjusted.X, adjusted.Y);
+        s_VertScratch[2] = new Vector2(r.Width - adjusted.Z, r.Height - adjusted.W);
+        s_VertScratch[3] = new Vector2(r.Width, r.Height);
+        for (var i = 0; i < 4; i++)
+        {
+            s_VertScratch[i] += r.Position;
+        }
+
+        s_UVScratch[0] = new Vector2(outer.XMin, outer.YMin);
+        s_UVScratch[1] = new Vector2(inner.XMin, inner.YMin);
+        s_UVScratch[2] = new Vector2(inner.XMax, inner.YMax);
+        s_UVScratch[3] = new Vector2(outer.XMax, outer.YMax);
+        var horizontal = direction == AlphaUnpackDirection.Horizontal;
+        var c = horizontal ? (outer.Width * 0.5f) - (e * 0.5f) : (outer.Height * 0.5f) - (e * 0.5f);
+        if (horizontal)
+        {
+            s_UVScratch[3].X = outer.XMin + c;
+        }
+        else
+        {
+            s_UVScratch[3].Y = outer.YMin + c;
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var a = s_UVScratch[i];
+            if (i < 3)
+            {
+                a += horizontal ? new Vector2(c + e, 0f) : new Vector2(0f, c + e);
+            }
+            else
+            {
+                a = horizontal ? new Vector2(outer.XMax, a.Y) : new Vector2(a.X, outer.YMax);
+            }
+
+            s_UVScratch[4 + i] = a;
+        }
+
+        vh.Clear();
+        for (var x = 0; x < 3; x++)
+        {
+            for (var y = 0; y < 3; y++)
+            {
+                if (!FillCenter && x == 1 && y == 1)
+                {
+                    continue;
+                }
+
+                AddQuad(vh, new Vector2(s_VertScratch[x].X, s_VertScratch[y].Y), new Vector2(s_VertScratch[x + 1].X, s_VertScratch[y + 1].Y), Color,
+                    new Vector2(s_UVScratch[x].X, s_UVScratch[y].Y), new Vector2(s_UVScratch[x + 1].X, s_UVScratch[y + 1].Y),
+                    new Vector2(s_UVScratch[4 + x].X, s_UVScratch[4 + y].Y), new Vector2(s_UVScratch[4 + x + 1].X, s_UVScratch[4 + y + 1].Y));
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Tiles the colour half at its native size; the alpha coordinates follow half a sprite along the split.</summary>
+    private void GenerateTiledSprite(VertexHelper vh, AlphaUnpackDirection direction)
+    {
+        var sprite = Sprite!;
+        var e = alphaPixelOffset;
+        var horizontal = direction == AlphaUnpackDirection.Horizontal;
+        var outer = sprite.UvRect;
+        var size = sprite.Rect.Size;
+        if (horizontal)
+        {
+            size.X = (e > 0f ? size.X - 1f : size.X) * 0.5f;
+            outer = Rect.MinMax(outer.XMin, outer.YMin, outer.XMin + (outer.Width * 0.5f) - (e * 0.5f), outer.YMax);
+        }
+        else
+        {
+            size.Y = (e > 0f ? size.Y - 1f : size.Y) * 0.5f;
+            outer = Rect.MinMax(outer.XMin, outer.YMin, outer.XMax, outer.YMin + (outer.Height * 0.5f) - (e * 0.5f));
+        }
+
+        var r = RectTransform.Rect;
+        var tileW = size.X / sprite.PixelsPerUnit;
+        var tileH = size.Y / sprite.PixelsPerUnit;
+        vh.Clear();
+        if (tileW <= 0f || tileH <= 0f || r.Width / tileW * (r.Height / tileH) > 10000f)
+        {
+            AddQuad(vh, r.Min, r.Max, Color, outer.Min, outer.Max);
+        }
+        else
+        {
+            for (var y1 = r.YMin; y1 < r.YMax; y1 += tileH)
+            {
+                var y2 = MathF.Min(y1 + tileH, r.YMax);
+                var vMax = outer.YMin + (outer.Height * (y2 - y1) / tileH);
+                for (var x1 = r.XMin; x1 < r.XMax; x1 += tileW)
+                {
+                    var x2 = MathF.Min(x1 + tileW, r.XMax);
+                    var uMax = outer.XMin + (outer.Width * (x2 - x1) / tileW);
+                    AddQuad(vh, new Vector2(x1, y1), new Vector2(x2, y2), Color, outer.Min, new Vector2(uMax, vMax));
+                }
+            }
+        }
+
+        var shift = horizontal ? new Vector2((sprite.UvRect.Width * 0.5f) + (e * 0.5f), 0f) : new Vector2(0f, (sprite.UvRect.Height * 0.5f) + (e * 0.5f));
+        var stream = new List<UIVertex>(vh.Vertices);
+        var indices = new List<int>(vh.Indices);
+        vh.Clear();
+        foreach (var v in stream)
+        {
+            var moved = v;
+            moved.Uv1 = v.Uv0 + shift;
+            vh.AddVert(moved);
+        }
+
+        for (var i = 0; i < indices.Count; i += 3)
+        {
+            vh.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
+        }
+    }
+
+    /// <summary>Squeezes the toolkit's filled mesh into the colour half and points its second coordinates at the alpha half.</summary>
+    private void ModifyAlphaUV(VertexHelper vh, AlphaUnpackDirection direction)
+    {
+        var outer = Sprite!.UvRect;
+        var k = alphaPixelOffset * 0.5f;
+        var vertices = new List<UIVertex>(vh.Vertices);
+        var indices = new List<int>(vh.Indices);
+        vh.Clear();
+        foreach (var v0 in vertices)
+        {
+            var v = v0;
+            if (direction == AlphaUnpackDirection.Horizontal)
+            {
+                if (v.Uv0.X > outer.XMin)
+                {
+                    v.Uv0.X = outer.XMin + ((v.Uv0.X - outer.XMin) * 0.5f) - k;
+                }
+
+                v.Uv1 = new Vector2(v.Uv0.X + (outer.Width * 0.5f) + k, v.Uv0.Y);
+            }
+            else
+            {
+                if (v.Uv0.Y > outer.YMin)
+                {
+                    v.Uv0.Y = outer.YMin + ((v.Uv0.Y - outer.YMin) * 0.5f) - k;
+                }
+
+                v.Uv1 = new Vector2(v.Uv0.X, v.Uv0.Y + (outer.Height * 0.5f) + k);
+            }
+
+            vh.AddVert(v);
+        }
+
+        for (var i = 0; i < indices.Count; i += 3)
+        {
+            vh.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
+        }
+    }
+
+    private static Rect InnerUv(Sprite sprite)
+    {
+        var uv = sprite.UvRect;
+        var size = sprite.Rect.Size;
+        var b = sprite.Border;
+        return Rect.MinMax(uv.XMin + (uv.Width * b.X / size.X), uv.YMin + (uv.Height * b.Y / size.Y),
+            uv.XMax - (uv.Width * b.Z / size.X), uv.YMax - (uv.Height * b.W / size.Y));
+    }
+
+    private static UIVertex Vertex(Vector2 position, Color color, Vector2 uv0, Vector2 uv1)
+    {
+        // The engine's UI vertex has no normal or tangent; position, colour and both coordinates are all it draws with.
+        return new UIVertex(new Vector3(position, 0f), color, uv0) { Uv1 = uv1 };
+    }
+}
