@@ -256,6 +256,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             DrawText(command, list, viewProjection);
             return;
         }
+        if (command.Kind != DrawKind.Particles && command.Kind != DrawKind.UI && _scissor is not null)
+            Clip(null);
         var bound = _materials.Bind(command.Material, command.Properties);
         var pass = bound.Plain ? Shaders.Default.Pass(0) : bound.Shader.Pass(0);
         var values = bound.Plain ? null : bound.Values;
@@ -275,6 +277,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 DrawMesh(command, viewProjection, st, color, texture, pass, values);
                 break;
             case DrawKind.Particles:
+                Clip(command.ClipRect);
                 foreach (var particle in list.GetParticles(command))
                     DrawParticle(particle, viewProjection, st, color, texture, pass, values);
                 break;

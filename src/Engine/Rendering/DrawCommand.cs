@@ -53,7 +53,7 @@ public struct DrawCommand
     /// <summary>The UI graphic a UI or text command draws.</summary>
     public UI.Graphic? Graphic;
 
-    /// <summary>Where a UI or text command may draw, in the pass's screen pixels (the camera's pixel rectangle space, bottom-left origin); none: anywhere.</summary>
+    /// <summary>Where a UI, text or particle command may draw, in the pass's screen pixels (the camera's pixel rectangle space, bottom-left origin); none: anywhere.</summary>
     public Rect? ClipRect;
 
     /// <summary>First index and index count of a UI command's triangles.</summary>
