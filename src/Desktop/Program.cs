@@ -19,12 +19,14 @@ public static class Program
                 return DesktopApp.Run(args, _ => UiDemoScene.Build());
             case "stages-demo":
                 return DesktopApp.Run(args, _ => StagesDemo.Build());
+            case "widgets":
+                return DesktopApp.Run(args, _ => WidgetsDemo.Build());
             case "fighter-test":
                 return DesktopApp.Run(args, _ => FighterTestScene.Build());
             case null:
                 break;
             default:
-                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo or fighter-test, not \"{scene}\"");
+                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo, widgets or fighter-test, not \"{scene}\"");
                 return 2;
         }
 

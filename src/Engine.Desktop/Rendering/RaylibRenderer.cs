@@ -23,6 +23,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly Func<Letterbox> _letterbox;
     private readonly QuadBatch _batch = new();
+    private readonly TriangleDepthOrder _depthOrder = new();
     private readonly LineStrip _strip = new();
     private readonly Dictionary<int, RenderTexture2D> _targets = [];
     private readonly MaterialBinder _materials;
@@ -487,6 +488,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if ((uint)index >= (uint)vertices.Length)
                 throw new ArgumentException($"mesh \"{mesh.Name}\" names vertex {index} of {vertices.Length}");
         }
+        if (TriangleDepthOrder.IsPerspective(toTarget))
+            triangles = _depthOrder.Order(vertices, triangles, toTarget);
         _batch.AddTriangles(_meshPositions.AsSpan(0, vertices.Length), _meshUvs.AsSpan(0, vertices.Length), _meshColors.AsSpan(0, vertices.Length),
             color, triangles, texture, pass, values);
     }

@@ -109,7 +109,8 @@ public class UnlimitedList : VxUIBehaviour
         }
     }
 
-    internal float ItemSize(object data) => _getItemSizeFun?.Invoke(data) ?? 0f;
+    /// <summary>An item's length along the axis, from the size function.</summary>
+    public float ItemSize(object data) => _getItemSizeFun?.Invoke(data) ?? 0f;
 
     public bool Init(SceneObject template, float spacing, Func<object, float> sizeFunction)
     {
