@@ -199,8 +199,8 @@ public static class WidgetsDemo
 
     private static void SpriteText(Transform canvas)
     {
-        Caption(canvas, new Vector2(320f, 336f), "Sprite text counting up");
-        var row = Rect("score", canvas, new Vector2(320f, 296f), new Vector2(200f, 44f));
+        Caption(canvas, new Vector2(165f, 336f), "Sprite text counting up");
+        var row = Rect("score", canvas, new Vector2(165f, 296f), new Vector2(200f, 44f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 4f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -214,6 +214,10 @@ public static class WidgetsDemo
         var count = row.SceneObject.AddComponent<ImageTextNumScrollAni>();
         count.delay = 0.3f;
         count.duration = 4f;
+
+        Caption(canvas, new Vector2(475f, 336f), "Inline images in text");
+        var inline = Label("inline", canvas, new Vector2(475f, 296f), new Vector2(290f, 44f), "Reward: <quad sprite=coin size=30 /> 250 gold", 22, Color.White);
+        inline.SceneObject.AddComponent<GraphicText>().SpriteList = [Sprite(Coin(40))];
     }
 
     /// <summary>Bars drifting side to side under the blurred rectangle.</summary>

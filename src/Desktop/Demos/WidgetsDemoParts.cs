@@ -82,6 +82,16 @@ internal static class WidgetsDemoParts
             return new Color(shade, shade, shade, Math.Clamp(edge + 0.5f, 0f, 1f));
         });
 
+    /// <summary>A gold coin, named "coin".</summary>
+    public static Texture2D Coin(int size) =>
+        Picture("coin", size, size, (x, y) =>
+        {
+            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f));
+            var r = size / 2f;
+            var rim = d > r * 0.72f ? 0.8f : 1f;
+            return new Color(1f * rim, 0.78f * rim, 0.22f * rim, Math.Clamp(r - d, 0f, 1f));
+        });
+
     /// <summary>Ten digits drawn as seven-segment figures, one sprite each, named "0" to "9".</summary>
     public static Sprite[] Digits()
     {
