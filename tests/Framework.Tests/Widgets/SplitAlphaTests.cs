@@ -126,3 +126,28 @@ public sealed class SplitAlphaTests : IDisposable
         Assert.Equal(new Vector2(50f, 0f), child.OffsetMax);
     }
 }
+
+public sealed class SplitAlphaTilingTests : IDisposable
+{
+    private readonly FrameworkHost _fw = new();
+
+    public void Dispose() => _fw.Dispose();
+
+    [Fact]
+    public void A_tiled_split_image_repeats_the_colour_half_cutting_the_last_row_and_column()
+    {
+        var sprite = new Sprite(new Texture2D(64, 32), new Rect(0, 0, 64, 32), Vector2.Zero);
+        var image = WidgetScene.Rect("tiles", WidgetScene.Canvas(), new Vector2(80f, 40f)).SceneObject.AddComponent<ImageEx>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Tiled;
+        var vh = new VertexHelper();
+        image.PopulateMesh(vh);
+
+        // Columns 32, 32 and 16 wide, rows 32 and 8 high.
+        Assert.Equal(24, vh.CurrentVertCount);
+        Assert.Equal(0.5f, vh.Vertices.Max(v => v.Uv0.X), 6);
+        Assert.Equal(1f, vh.Vertices.Max(v => v.Uv1.X), 6);
+        Assert.Equal(0.25f, vh.Vertices.Where(v => v.Position.X == 40f).Max(v => v.Uv0.X), 6);
+        Assert.Equal(0.25f, vh.Vertices.Where(v => v.Position.Y == 20f).Max(v => v.Uv0.Y), 6);
+    }
+}

@@ -254,11 +254,11 @@ public sealed class ImageEx : Image
         var e = alphaPixelOffset;
         if (direction == AlphaUnpackDirection.Horizontal)
         {
-            border.Z -= MathF.Round((sprite.TextureRect.Width * 0.5f) + 0.1f, MidpointRounding.ToEven);
+            border.Z = MathF.Max(0f, border.Z - MathF.Round((sprite.TextureRect.Width * 0.5f) + 0.1f, MidpointRounding.ToEven));
         }
         else
         {
-            border.W -= MathF.Round((sprite.TextureRect.Height * 0.5f) + 0.1f, MidpointRounding.ToEven);
+            border.W = MathF.Max(0f, border.W - MathF.Round((sprite.TextureRect.Height * 0.5f) + 0.1f, MidpointRounding.ToEven));
         }
 
         var r = RectTransform.Rect;
@@ -321,53 +321,110 @@ public sealed class ImageEx : Image
         return true;
     }
 
-    /// <summary>Tiles the colour half at its native size; the alpha coordinates follow half a sprite along the split.</summary>
+    /// <summary>
+    /// Tiles the colour half's centre at its native size between the borders, with the border strips and corners
+    /// around it; the last row and column are cut. The alpha coordinates follow half the sprite along the split.
+    /// </summary>
     private void GenerateTiledSprite(VertexHelper vh, AlphaUnpackDirection direction)
     {
         var sprite = Sprite!;
         var e = alphaPixelOffset;
         var horizontal = direction == AlphaUnpackDirection.Horizontal;
         var outer = sprite.UvRect;
+        var inner = InnerUv(sprite);
+        var border = sprite.Border;
         var size = sprite.Rect.Size;
+        var outerRight = outer.XMax;
+        var outerTop = outer.YMax;
+
+        // The far border covers the alpha half as authored; a sprite with less keeps a border of 0, never below.
         if (horizontal)
         {
             size.X = (e > 0f ? size.X - 1f : size.X) * 0.5f;
-            outer = Rect.MinMax(outer.XMin, outer.YMin, outer.XMin + (outer.Width * 0.5f) - (e * 0.5f), outer.YMax);
+            border.Z = MathF.Max(0f, border.Z - ((sprite.TextureRect.Width + (e > 0f ? 1f : 0f)) * 0.5f));
+            outerRight = outer.XMin + (outer.Width * 0.5f) - (e * 0.5f);
         }
         else
         {
             size.Y = (e > 0f ? size.Y - 1f : size.Y) * 0.5f;
-            outer = Rect.MinMax(outer.XMin, outer.YMin, outer.XMax, outer.YMin + (outer.Height * 0.5f) - (e * 0.5f));
+            border.W = MathF.Max(0f, border.W - ((sprite.TextureRect.Height + (e > 0f ? 1f : 0f)) * 0.5f));
+            outerTop = outer.YMin + (outer.Height * 0.5f) - (e * 0.5f);
         }
 
         var r = RectTransform.Rect;
-        var tileW = size.X / sprite.PixelsPerUnit;
-        var tileH = size.Y / sprite.PixelsPerUnit;
-        vh.Clear();
-        if (tileW <= 0f || tileH <= 0f || r.Width / tileW * (r.Height / tileH) > 10000f)
+        var ppu = sprite.PixelsPerUnit;
+        var tileW = (size.X - border.X - border.Z) / ppu;
+        var tileH = (size.Y - border.Y - border.W) / ppu;
+        var b = GetAdjustedBorders(border / ppu, r);
+        var xMin = b.X;
+        var xMax = r.Width - b.Z;
+        var yMin = b.Y;
+        var yMax = r.Height - b.W;
+        if (tileW == 0f)
         {
-            AddQuad(vh, r.Min, r.Max, Color, outer.Min, outer.Max);
+            tileW = xMax - xMin;
         }
-        else
+
+        if (tileH == 0f)
         {
-            for (var y1 = r.YMin; y1 < r.YMax; y1 += tileH)
+            tileH = yMax - yMin;
+        }
+
+        // A sprite whose far border does not cover its alpha half would tile both halves; the centre stays in the colour half.
+        var uvMin = inner.Min;
+        var uvMax = new Vector2(MathF.Min(inner.XMax, outerRight), MathF.Min(inner.YMax, outerTop));
+        var at = r.Position;
+        vh.Clear();
+
+        // As the plain image does: past 10,000 tiles one stretched quad stands in, so a tiny tile cannot stall a frame.
+        if (tileW > 0f && tileH > 0f && (xMax - xMin) / tileW * ((yMax - yMin) / tileH) > 10000f)
+        {
+            AddQuad(vh, at, at + r.Size, Color, outer.Min, new Vector2(outerRight, outerTop));
+        }
+        else if (tileW > 0f && tileH > 0f)
+        {
+            if (FillCenter)
             {
-                var y2 = MathF.Min(y1 + tileH, r.YMax);
-                var vMax = outer.YMin + (outer.Height * (y2 - y1) / tileH);
-                for (var x1 = r.XMin; x1 < r.XMax; x1 += tileW)
+                for (var y1 = yMin; y1 < yMax; y1 += tileH)
                 {
-                    var x2 = MathF.Min(x1 + tileW, r.XMax);
-                    var uMax = outer.XMin + (outer.Width * (x2 - x1) / tileW);
-                    AddQuad(vh, new Vector2(x1, y1), new Vector2(x2, y2), Color, outer.Min, new Vector2(uMax, vMax));
+                    var (y2, clipY) = Clip(y1, tileH, yMax, uvMin.Y, uvMax.Y);
+                    for (var x1 = xMin; x1 < xMax; x1 += tileW)
+                    {
+                        var (x2, clipX) = Clip(x1, tileW, xMax, uvMin.X, uvMax.X);
+                        AddQuad(vh, at + new Vector2(x1, y1), at + new Vector2(x2, y2), Color, uvMin, new Vector2(clipX, clipY));
+                    }
                 }
+            }
+
+            if (sprite.Border != Vector4.Zero)
+            {
+                for (var y1 = yMin; y1 < yMax; y1 += tileH)
+                {
+                    var (y2, clipY) = Clip(y1, tileH, yMax, uvMin.Y, uvMax.Y);
+                    AddQuad(vh, at + new Vector2(0f, y1), at + new Vector2(xMin, y2), Color, new Vector2(outer.XMin, uvMin.Y), new Vector2(uvMin.X, clipY));
+                    AddQuad(vh, at + new Vector2(xMax, y1), at + new Vector2(r.Width, y2), Color, new Vector2(uvMax.X, uvMin.Y), new Vector2(outerRight, clipY));
+                }
+
+                for (var x1 = xMin; x1 < xMax; x1 += tileW)
+                {
+                    var (x2, clipX) = Clip(x1, tileW, xMax, uvMin.X, uvMax.X);
+                    AddQuad(vh, at + new Vector2(x1, 0f), at + new Vector2(x2, yMin), Color, new Vector2(uvMin.X, outer.YMin), new Vector2(clipX, uvMin.Y));
+                    AddQuad(vh, at + new Vector2(x1, yMax), at + new Vector2(x2, r.Height), Color, new Vector2(uvMin.X, uvMax.Y), new Vector2(clipX, outerTop));
+                }
+
+                AddQuad(vh, at, at + new Vector2(xMin, yMin), Color, new Vector2(outer.XMin, outer.YMin), uvMin);
+                AddQuad(vh, at + new Vector2(xMax, 0f), at + new Vector2(r.Width, yMin), Color, new Vector2(uvMax.X, outer.YMin), new Vector2(outerRight, uvMin.Y));
+                AddQuad(vh, at + new Vector2(0f, yMax), at + new Vector2(xMin, r.Height), Color, new Vector2(outer.XMin, uvMax.Y), new Vector2(uvMin.X, outerTop));
+                AddQuad(vh, at + new Vector2(xMax, yMax), at + new Vector2(r.Width, r.Height), Color, uvMax, new Vector2(outerRight, outerTop));
             }
         }
 
-        var shift = horizontal ? new Vector2((sprite.UvRect.Width * 0.5f) + (e * 0.5f), 0f) : new Vector2(0f, (sprite.UvRect.Height * 0.5f) + (e * 0.5f));
-        var stream = new List<UIVertex>(vh.Vertices);
+        // Half the sprite along the split, rather than half the whole texture, so atlas sprites sample their own alpha half.
+        var shift = horizontal ? new Vector2((outer.Width * 0.5f) + (e * 0.5f), 0f) : new Vector2(0f, (outer.Height * 0.5f) + (e * 0.5f));
+        var vertices = new List<UIVertex>(vh.Vertices);
         var indices = new List<int>(vh.Indices);
         vh.Clear();
-        foreach (var v in stream)
+        foreach (var v in vertices)
         {
             var moved = v;
             moved.Uv1 = v.Uv0 + shift;
@@ -378,6 +435,18 @@ public sealed class ImageEx : Image
         {
             vh.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
         }
+    }
+
+    /// <summary>One tile from <paramref name="start"/>: its far edge, cut at <paramref name="limit"/>, and the texture coordinate there.</summary>
+    private static (float End, float Uv) Clip(float start, float tile, float limit, float uvMin, float uvMax)
+    {
+        var end = start + tile;
+        if (end <= limit)
+        {
+            return (end, uvMax);
+        }
+
+        return (limit, uvMin + ((uvMax - uvMin) * (limit - start) / (end - start)));
     }
 
     /// <summary>Squeezes the toolkit's filled mesh into the colour half and points its second coordinates at the alpha half.</summary>
