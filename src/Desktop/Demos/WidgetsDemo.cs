@@ -28,6 +28,7 @@ public static class WidgetsDemo
         Box("background", main, new Vector2(320f, 568f), new Vector2(640f, 1136f), new Color(0.13f, 0.18f, 0.30f)).RaycastTarget = false;
         Label("title", main, new Vector2(320f, 1100f), new Vector2(600f, 56f), "Widget kit", 34, Color.White);
 
+        SplitAlpha(main);
         RecyclingGrid(main, rounded);
         VariableList(main);
         Tabs(main, rounded);
@@ -83,6 +84,14 @@ public static class WidgetsDemo
         scroll.Vertical = vertical;
         scroll.Horizontal = !vertical;
         return ((RectTransform)view.Transform, content);
+    }
+
+    /// <summary>A star stored as a colour picture with its alpha as a grey picture beside it.</summary>
+    private static void SplitAlpha(Transform canvas)
+    {
+        var image = Rect("split", canvas, new Vector2(40f, 1100f), new Vector2(44f, 44f)).SceneObject.AddComponent<ImageEx>();
+        image.Sprite = new Sprite(SplitStar(48), new Rect(0f, 0f, 96f, 48f), Vector2.Zero) { Name = "star" };
+        Label("split label", canvas, new Vector2(112f, 1100f), new Vector2(100f, 24f), "split alpha", 16, new Color(1f, 0.9f, 0.6f), TextAnchor.MiddleLeft);
     }
 
     private static void RecyclingGrid(Transform canvas, Sprite tile)

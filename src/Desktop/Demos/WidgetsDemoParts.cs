@@ -82,6 +82,21 @@ internal static class WidgetsDemoParts
             return new Color(shade, shade, shade, Math.Clamp(edge + 0.5f, 0f, 1f));
         });
 
+    /// <summary>A five-pointed star: its colours on the left half of an opaque picture, its alpha as grey on the right.</summary>
+    public static Texture2D SplitStar(int size) =>
+        Picture("split star", size * 2, size, (x, y) =>
+        {
+            var local = x % size;
+            var p = new Vector2(local + 0.5f, y + 0.5f) - new Vector2(size / 2f);
+            var angle = MathF.Atan2(p.Y, p.X) + (MathF.PI / 2f);
+            var spike = MathF.Abs(((angle / (2f * MathF.PI / 5f)) % 1f + 1f) % 1f - 0.5f) * 2f;
+            var radius = size * (0.22f + (0.26f * spike));
+            var a = Math.Clamp(radius - p.Length(), 0f, 1f);
+            return x < size
+                ? new Color(1f, 0.55f + (0.4f * (y / (float)size)), 0.2f, 1f)
+                : new Color(a, a, a, 1f);
+        });
+
     /// <summary>A gold coin, named "coin".</summary>
     public static Texture2D Coin(int size) =>
         Picture("coin", size, size, (x, y) =>

@@ -37,6 +37,7 @@ public static class ShaderCatalog
         new("additive", [new("sprite_fill.fs") { Additive = true }], SpriteProperties) { VertexTints = SpriteTints },
         new("UI_Gray", [new("gray.fs")], []),
         new("UI_gray_split_alpha", [new("gray.fs")], []),
+        new("ui_split_alpha", [new("split_alpha.fs")], [ShaderProperty.Vector("_AlphaOffset")]),
         new("skeleton_fill", [new("skeleton_fill.fs")],
         [
             ShaderProperty.Color("_FillColor", White),

@@ -151,3 +151,34 @@ public sealed class SplitAlphaTilingTests : IDisposable
         Assert.Equal(0.25f, vh.Vertices.Where(v => v.Position.Y == 20f).Max(v => v.Uv0.Y), 6);
     }
 }
+
+public sealed class SplitAlphaMaterialTests : IDisposable
+{
+    private readonly FrameworkHost _fw = new();
+
+    public void Dispose() => _fw.Dispose();
+
+    /// <summary>The renderer samples alpha at the first coordinates plus the material's offset: it must equal the second coordinates everywhere.</summary>
+    [Theory]
+    [InlineData(128f, ImageType.Simple)]
+    [InlineData(129f, ImageType.Simple)]
+    [InlineData(129f, ImageType.Sliced)]
+    [InlineData(129f, ImageType.Tiled)]
+    [InlineData(129f, ImageType.Filled)]
+    public void The_split_material_offset_points_every_vertex_at_its_alpha_texel(float width, ImageType type)
+    {
+        var sprite = new Sprite(new Texture2D(1024, 256), new Rect(0, 0, width, 64), Vector2.Zero, new Vector4(8f, 8f, 72f, 8f));
+        var image = WidgetScene.Rect("image", WidgetScene.Canvas(), new Vector2(100f, 64f)).SceneObject.AddComponent<ImageEx>();
+        image.Sprite = sprite;
+        image.Type = type;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0.6f;
+        var vh = new VertexHelper();
+        image.PopulateMesh(vh);
+
+        var offset = image.Material!.GetVector("_AlphaOffset");
+        Assert.Equal("ui_split_alpha", image.Material.Shader.Name);
+        Assert.All(vh.Vertices, v => Assert.Equal(v.Uv1.X, v.Uv0.X + offset.X, 6));
+        Assert.All(vh.Vertices, v => Assert.Equal(v.Uv1.Y, v.Uv0.Y + offset.Y, 6));
+    }
+}

@@ -20,6 +20,12 @@ public sealed class ImageEx : Image
     }
 
     private static Material? ms_splited_alpha_material;
+
+    /// <summary>
+    /// The split material's copies by alpha offset: the second coordinates of every mesh lie a fixed distance from the
+    /// first, so a renderer that carries one set of coordinates reads the alpha half through this offset.
+    /// </summary>
+    private static readonly Dictionary<Vector2, Material> s_OffsetMaterials = new();
     private static readonly Vector2[] s_VertScratch = new Vector2[4];
     private static readonly Vector2[] s_UVScratch = new Vector2[8];
 
@@ -56,14 +62,55 @@ public sealed class ImageEx : Image
 
     public float preferredHeight => Sprite is { } s ? s.Size.Y * (alphaUnpackDirection == AlphaUnpackDirection.Vertical ? 0.5f : 1f) : 0f;
 
-    /// <summary>The shared split-alpha material for split sprites, loaded once from the packaged resources.</summary>
-    public Material? defaultMaterial => alphaUnpackDirection == AlphaUnpackDirection.None
-        ? null
-        : ms_splited_alpha_material.IsAlive() ? ms_splited_alpha_material : ms_splited_alpha_material = Resources.Load<Material>("ui_split_alpha");
+    /// <summary>
+    /// The shared split-alpha material for split sprites, loaded once from the packaged resources ("ui_split_alpha");
+    /// when the package has none, one made from the shader of that name.
+    /// </summary>
+    public Material? defaultMaterial
+    {
+        get
+        {
+            if (alphaUnpackDirection == AlphaUnpackDirection.None)
+            {
+                return null;
+            }
 
+            if (!ms_splited_alpha_material.IsAlive())
+            {
+                ms_splited_alpha_material = Resources.Load<Material>("ui_split_alpha")
+                    ?? new Material(Shader.Find("ui_split_alpha") ?? new Shader("ui_split_alpha")) { Name = "ui_split_alpha" };
+            }
+
+            return ms_splited_alpha_material;
+        }
+    }
+
+    /// <summary>The assigned material, else for a split sprite the split material set to this sprite's alpha offset.</summary>
     public override Material? Material
     {
-        get => base.Material ?? defaultMaterial;
+        get
+        {
+            if (base.Material is { } own)
+            {
+                return own;
+            }
+
+            if (defaultMaterial is not { } shared)
+            {
+                return null;
+            }
+
+            var offset = AlphaOffset();
+            if (!s_OffsetMaterials.TryGetValue(offset, out var material) || !material.IsAlive() || !ReferenceEquals(material.Shader, shared.Shader))
+            {
+                material = new Material(shared) { Name = shared.Name };
+                material.SetVector("_AlphaOffset", new Vector4(offset, 0f, 0f));
+                s_OffsetMaterials[offset] = material;
+            }
+
+            return material;
+        }
+
         set => base.Material = value;
     }
 
@@ -118,6 +165,21 @@ public sealed class ImageEx : Image
                 GenerateSimpleSprite(vh, direction, PreserveAspect);
                 break;
         }
+    }
+
+    /// <summary>
+    /// How far the alpha half lies from the colour half in texture coordinates: half the sprite, and the odd-size gap,
+    /// which the simple mesh leaves whole on both sides of the middle and the others share.
+    /// </summary>
+    private Vector2 AlphaOffset()
+    {
+        var uv = Sprite!.UvRect;
+        var e = alphaPixelOffset;
+        var simple = Type == ImageType.Simple || (Type == ImageType.Sliced && Sprite.Border == Vector4.Zero);
+        var gap = simple ? e : e * 0.5f;
+        return alphaUnpackDirection == AlphaUnpackDirection.Horizontal
+            ? new Vector2((uv.Width * 0.5f) + gap, 0f)
+            : new Vector2(0f, (uv.Height * 0.5f) + gap);
     }
 
     /// <summary>Appends a quad with colour coordinates only.</summary>
