@@ -80,3 +80,26 @@ public sealed class TabTests : IDisposable
         tab.HideToggle(5);
     }
 }
+
+public sealed class TabToggleTests : IDisposable
+{
+    private readonly FrameworkHost _fw = new();
+
+    public void Dispose() => _fw.Dispose();
+
+    [Fact]
+    public void The_toggle_names_both_labels_and_shows_its_red_dot()
+    {
+        var root = WidgetScene.Rect("toggle", WidgetScene.Canvas(), new Vector2(100f, 40f), active: false);
+        var off = WidgetScene.Rect("TextOff-Name", root, new Vector2(100f, 40f)).SceneObject.AddComponent<Text>();
+        var on = WidgetScene.Rect("TextOn-Name", root, new Vector2(100f, 40f)).SceneObject.AddComponent<Text>();
+        var dot = WidgetScene.Rect("RedPoint", root, new Vector2(10f, 10f)).SceneObject;
+        var toggle = root.SceneObject.AddComponent<TabToggle>();
+        root.SceneObject.SetActive(true);
+
+        toggle.SetName("商店");
+        Assert.Equal(("商店", "商店", "商店"), (off.Value, on.Value, toggle.GetName()));
+        toggle.SetRedPointVisible(false);
+        Assert.False(dot.ActiveSelf);
+    }
+}
