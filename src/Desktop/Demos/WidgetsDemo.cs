@@ -29,6 +29,7 @@ public static class WidgetsDemo
         Label("title", main, new Vector2(320f, 1100f), new Vector2(600f, 56f), "Widget kit", 34, Color.White);
 
         SplitAlpha(main);
+        ShapedMask(main);
         RecyclingGrid(main, rounded);
         VariableList(main);
         Tabs(main, rounded);
@@ -92,6 +93,22 @@ public static class WidgetsDemo
         var image = Rect("split", canvas, new Vector2(40f, 1100f), new Vector2(44f, 44f)).SceneObject.AddComponent<ImageEx>();
         image.Sprite = new Sprite(SplitStar(48), new Rect(0f, 0f, 96f, 48f), Vector2.Zero) { Name = "star" };
         Label("split label", canvas, new Vector2(112f, 1100f), new Vector2(100f, 24f), "split alpha", 16, new Color(1f, 0.9f, 0.6f), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A round stencil mask over turning stripes: only the disc of the mask's picture shows them.</summary>
+    private static void ShapedMask(Transform canvas)
+    {
+        Label("mask label", canvas, new Vector2(508f, 1100f), new Vector2(120f, 24f), "stencil mask", 16, new Color(1f, 0.9f, 0.6f), TextAnchor.MiddleRight);
+        var mask = Box("round mask", canvas, new Vector2(605f, 1100f), new Vector2(54f, 54f), Color.White, Sprite(Coin(54)));
+        mask.SceneObject.AddComponent<MaskEx>().ShowMaskGraphic = false;
+        var stripes = Rect("stripes", mask.Transform, new Vector2(27f, 27f), new Vector2(90f, 90f));
+        for (var i = 0; i < 6; i++)
+        {
+            var stripe = Box("stripe" + i, stripes, new Vector2(45f, 7f + (i * 15f)), new Vector2(90f, 8f), i % 2 == 0 ? new Color(0.95f, 0.45f, 0.30f) : new Color(0.30f, 0.75f, 0.95f));
+            stripe.RaycastTarget = false;
+        }
+
+        stripes.SceneObject.AddComponent<DemoTurn>();
     }
 
     private static void RecyclingGrid(Transform canvas, Sprite tile)

@@ -246,6 +246,12 @@ public sealed class DemoDrift : Behaviour
     }
 }
 
+/// <summary>Turns its object slowly in the picture's plane.</summary>
+public sealed class DemoTurn : Behaviour
+{
+    protected override void Tick() => Transform.LocalEulerAngles = new Vector3(0f, 0f, (float)Time.Elapsed * 40f);
+}
+
 /// <summary>Turns the model about two axes.</summary>
 public sealed class DemoSpin : Behaviour
 {

@@ -24,6 +24,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Func<Letterbox> _letterbox;
     private readonly QuadBatch _batch = new();
     private readonly TriangleDepthOrder _depthOrder = new();
+    private readonly UiStencilState _stencil = new();
     private readonly LineStrip _strip = new();
     private readonly Dictionary<int, RenderTexture2D> _targets = [];
     private readonly MaterialBinder _materials;
@@ -223,6 +224,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _clipSpace = clipSpace;
         _viewport = (scope.ViewportX, scope.ViewportY, scope.ViewportWidth, scope.ViewportHeight);
         _scissor = null;
+        _stencil.Begin(drawList);
         try
         {
             for (var i = 0; i < drawList.Count; i++)
@@ -246,11 +248,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.DisableScissorTest();
                 _scissor = null;
             }
+            _stencil.End();
         }
     }
 
     private void Draw(in DrawCommand command, DrawList list, in Matrix4x4 viewProjection)
     {
+        if (_stencil.Changes(command))
+        {
+            _batch.Flush();
+            _stencil.Apply(command);
+        }
         if (command.Kind == DrawKind.Text)
         {
             Clip(command.ClipRect);
@@ -284,6 +292,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 break;
             case DrawKind.UI:
                 Clip(command.ClipRect);
+                if (command.Stencil is UIStencil.Push or UIStencil.Pop && Shaders.Get(ShaderCatalog.StencilShape) is { } shape)
+                {
+                    pass = shape.Pass(0);
+                    values = null;
+                }
                 DrawUI(list.GetUIVertices(command), list.GetUIIndices(command), viewProjection, st, color, texture, pass, values);
                 break;
         }

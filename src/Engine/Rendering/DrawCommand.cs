@@ -61,6 +61,15 @@ public struct DrawCommand
 
     public int IndexCount;
 
+    /// <summary>How a UI or text command uses the stencil of shaped masks.</summary>
+    public UIStencil Stencil;
+
+    /// <summary>The stencil value a UI or text command compares with: the number of shaped masks above it.</summary>
+    public byte StencilRef;
+
+    /// <summary>Whether a mask's push draws its colour too (the mask's graphic shown).</summary>
+    public bool StencilColor;
+
     /// <summary>The colour a shader would see for a property: the block's value, else the material's (or its default).</summary>
     public readonly Color ResolveColor(string name)
     {
