@@ -62,19 +62,10 @@ internal sealed unsafe class UiStencilState
     public void Begin(DrawList list)
     {
         _current = null;
-        if (!Available)
+        if (Available && list.UsesStencil)
         {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].Stencil != UIStencil.None)
-            {
-                GlClearStencil(0);
-                GlClear(StencilBufferBit);
-                return;
-            }
+            GlClearStencil(0);
+            GlClear(StencilBufferBit);
         }
     }
 

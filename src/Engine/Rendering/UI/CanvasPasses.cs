@@ -180,6 +180,7 @@ internal sealed class CanvasPasses
             {
                 command.Stencil = UIStencil.Push;
                 command.StencilColor = _walker.ColorVisible;
+                list.UsesStencil = true;
                 _openMasks.Add((g.Transform, command));
             }
             else
