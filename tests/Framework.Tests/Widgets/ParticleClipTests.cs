@@ -92,9 +92,3 @@ public sealed class ParticleClipTests : IDisposable
         Assert.Equal(new Vector4(-1f, -1f, 1f, 1f), Pushed(particles));
     }
 }
-
-internal static class MaterialSheet
-{
-    public static IEnumerable<MaterialProperty> Sheet(this Material m) => Enumerable.Range(0, m.PropertyCount).Select(m.GetPropertyAt)
-        .Where(p => p.Id == Shader.PropertyToID("_ClipRect"));
-}

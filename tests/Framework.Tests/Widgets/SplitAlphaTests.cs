@@ -125,13 +125,6 @@ public sealed class SplitAlphaTests : IDisposable
         Assert.Equal(new Vector2(-50f, 0f), child.OffsetMin);
         Assert.Equal(new Vector2(50f, 0f), child.OffsetMax);
     }
-}
-
-public sealed class SplitAlphaTilingTests : IDisposable
-{
-    private readonly FrameworkHost _fw = new();
-
-    public void Dispose() => _fw.Dispose();
 
     [Fact]
     public void A_tiled_split_image_repeats_the_colour_half_cutting_the_last_row_and_column()
@@ -150,13 +143,6 @@ public sealed class SplitAlphaTilingTests : IDisposable
         Assert.Equal(0.25f, vh.Vertices.Where(v => v.Position.X == 40f).Max(v => v.Uv0.X), 6);
         Assert.Equal(0.25f, vh.Vertices.Where(v => v.Position.Y == 20f).Max(v => v.Uv0.Y), 6);
     }
-}
-
-public sealed class SplitAlphaMaterialTests : IDisposable
-{
-    private readonly FrameworkHost _fw = new();
-
-    public void Dispose() => _fw.Dispose();
 
     /// <summary>The renderer samples alpha at the first coordinates plus the material's offset: it must equal the second coordinates everywhere.</summary>
     [Theory]

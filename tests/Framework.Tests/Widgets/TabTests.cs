@@ -79,13 +79,6 @@ public sealed class TabTests : IDisposable
         Assert.Equal(0, removed.OnValueChanged.ListenerCount);
         tab.HideToggle(5);
     }
-}
-
-public sealed class TabToggleTests : IDisposable
-{
-    private readonly FrameworkHost _fw = new();
-
-    public void Dispose() => _fw.Dispose();
 
     [Fact]
     public void The_toggle_names_both_labels_and_shows_its_red_dot()

@@ -125,8 +125,3 @@ public sealed class VariableSizeListTests : IDisposable
         Assert.False(list.Init(new SceneObject("bare", typeof(RectTransform)), 0f, _ => 10f));
     }
 }
-
-internal static class TransformCast
-{
-    public static RectTransform Cast(this Transform t) => (RectTransform)t;
-}
