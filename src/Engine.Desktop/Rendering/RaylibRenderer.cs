@@ -23,6 +23,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly Func<Letterbox> _letterbox;
     private readonly QuadBatch _batch = new();
+    private readonly TriangleDepthOrder _depthOrder = new();
+    private readonly UiStencilState _stencil = new();
     private readonly LineStrip _strip = new();
     private readonly Dictionary<int, RenderTexture2D> _targets = [];
     private readonly MaterialBinder _materials;
@@ -222,6 +224,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _clipSpace = clipSpace;
         _viewport = (scope.ViewportX, scope.ViewportY, scope.ViewportWidth, scope.ViewportHeight);
         _scissor = null;
+        _stencil.Begin(drawList);
         try
         {
             for (var i = 0; i < drawList.Count; i++)
@@ -245,17 +248,25 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.DisableScissorTest();
                 _scissor = null;
             }
+            _stencil.End();
         }
     }
 
     private void Draw(in DrawCommand command, DrawList list, in Matrix4x4 viewProjection)
     {
+        if (_stencil.Changes(command))
+        {
+            _batch.Flush();
+            _stencil.Apply(command);
+        }
         if (command.Kind == DrawKind.Text)
         {
             Clip(command.ClipRect);
             DrawText(command, list, viewProjection);
             return;
         }
+        if (command.Kind != DrawKind.Particles && command.Kind != DrawKind.UI && _scissor is not null)
+            Clip(null);
         var bound = _materials.Bind(command.Material, command.Properties);
         var pass = bound.Plain ? Shaders.Default.Pass(0) : bound.Shader.Pass(0);
         var values = bound.Plain ? null : bound.Values;
@@ -275,11 +286,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 DrawMesh(command, viewProjection, st, color, texture, pass, values);
                 break;
             case DrawKind.Particles:
+                Clip(command.ClipRect);
                 foreach (var particle in list.GetParticles(command))
                     DrawParticle(particle, viewProjection, st, color, texture, pass, values);
                 break;
             case DrawKind.UI:
                 Clip(command.ClipRect);
+                if (command.Stencil is UIStencil.Push or UIStencil.Pop && Shaders.Get(ShaderCatalog.StencilShape) is { } shape)
+                {
+                    pass = shape.Pass(0);
+                    values = null;
+                }
                 DrawUI(list.GetUIVertices(command), list.GetUIIndices(command), viewProjection, st, color, texture, pass, values);
                 break;
         }
@@ -484,6 +501,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if ((uint)index >= (uint)vertices.Length)
                 throw new ArgumentException($"mesh \"{mesh.Name}\" names vertex {index} of {vertices.Length}");
         }
+        if (TriangleDepthOrder.IsPerspective(toTarget))
+            triangles = _depthOrder.Order(vertices, triangles, toTarget);
         _batch.AddTriangles(_meshPositions.AsSpan(0, vertices.Length), _meshUvs.AsSpan(0, vertices.Length), _meshColors.AsSpan(0, vertices.Length),
             color, triangles, texture, pass, values);
     }

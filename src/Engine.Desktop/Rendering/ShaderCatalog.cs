@@ -12,6 +12,9 @@ public static class ShaderCatalog
     /// <summary>The program for sprites and copies without a material of their own.</summary>
     public const string Default = "default";
 
+    /// <summary>The program a shaped mask's picture draws into the stencil with: clear texels dropped.</summary>
+    public const string StencilShape = "ui_stencil_shape";
+
     /// <summary>The vertex program every pass shares.</summary>
     public const string VertexSource = "quad.vs";
 
@@ -37,6 +40,8 @@ public static class ShaderCatalog
         new("additive", [new("sprite_fill.fs") { Additive = true }], SpriteProperties) { VertexTints = SpriteTints },
         new("UI_Gray", [new("gray.fs")], []),
         new("UI_gray_split_alpha", [new("gray.fs")], []),
+        new("ui_split_alpha", [new("split_alpha.fs")], [ShaderProperty.Vector("_AlphaOffset")]),
+        new(StencilShape, [new("stencil_shape.fs")], []),
         new("skeleton_fill", [new("skeleton_fill.fs")],
         [
             ShaderProperty.Color("_FillColor", White),

@@ -53,13 +53,22 @@ public struct DrawCommand
     /// <summary>The UI graphic a UI or text command draws.</summary>
     public UI.Graphic? Graphic;
 
-    /// <summary>Where a UI or text command may draw, in the pass's screen pixels (the camera's pixel rectangle space, bottom-left origin); none: anywhere.</summary>
+    /// <summary>Where a UI, text or particle command may draw, in the pass's screen pixels (the camera's pixel rectangle space, bottom-left origin); none: anywhere.</summary>
     public Rect? ClipRect;
 
     /// <summary>First index and index count of a UI command's triangles.</summary>
     public int IndexStart;
 
     public int IndexCount;
+
+    /// <summary>How a UI or text command uses the stencil of shaped masks.</summary>
+    public UIStencil Stencil;
+
+    /// <summary>The stencil value a UI or text command compares with: the number of shaped masks above it.</summary>
+    public byte StencilRef;
+
+    /// <summary>Whether a mask's push draws its colour too (the mask's graphic shown).</summary>
+    public bool StencilColor;
 
     /// <summary>The colour a shader would see for a property: the block's value, else the material's (or its default).</summary>
     public readonly Color ResolveColor(string name)

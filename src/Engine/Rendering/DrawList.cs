@@ -31,6 +31,9 @@ public sealed class DrawList
 
     public int Count { get; private set; }
 
+    /// <summary>Whether a shaped mask draws into the stencil in this list, so a backend clears it first.</summary>
+    public bool UsesStencil { get; internal set; }
+
     /// <summary>The command at place <paramref name="index"/> in drawing order.</summary>
     public ref readonly DrawCommand this[int index]
     {
@@ -74,6 +77,7 @@ public sealed class DrawList
         _uiVertexCount = 0;
         _uiIndexCount = 0;
         _textRunCount = 0;
+        UsesStencil = false;
         Camera = camera;
     }
 

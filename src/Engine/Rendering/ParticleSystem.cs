@@ -292,6 +292,7 @@ public sealed class ParticleSystem : Renderer
         var material = DrawMaterial(world);
         FillCommon(ref c, DrawKind.Particles, world, material.MainTexture);
         c.Color = Color.White;
+        c.ClipRect = ClipRectProperty.ScreenClip(c.Material, camera);
         c.ArenaStart = start;
         c.ArenaCount = ParticleCount;
         list.Commit();

@@ -9,6 +9,9 @@ namespace Skyvane.Engine;
 /// </summary>
 public sealed class Sprite : EngineObject
 {
+    private Vector2[]? _polygon;
+    private ushort[]? _triangles;
+
     /// <param name="texture">The page holding the pixels.</param>
     /// <param name="rect">The region in texels, from the texture's bottom-left corner.</param>
     /// <param name="pivot">The pivot as a fraction of the region (0.5, 0.5 is the centre).</param>
@@ -61,11 +64,19 @@ public sealed class Sprite : EngineObject
     /// <summary>The region in normalised texture coordinates (0..1, bottom-left origin).</summary>
     public Rect UvRect => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
 
-    /// <summary>The quad's corners in local units: bottom-left, bottom-right, top-left, top-right.</summary>
+    /// <summary>
+    /// The sprite's mesh corners in local units: the quad's bottom-left, bottom-right, top-left and top-right, or the
+    /// tight polygon given by <see cref="OverrideGeometry"/>.
+    /// </summary>
     public Vector2[] Vertices
     {
         get
         {
+            if (_polygon is not null)
+            {
+                return (Vector2[])_polygon.Clone();
+            }
+
             var b = Bounds;
             return new[] { new Vector2(b.Min.X, b.Min.Y), new Vector2(b.Max.X, b.Min.Y), new Vector2(b.Min.X, b.Max.Y), new Vector2(b.Max.X, b.Max.Y) };
         }
@@ -77,10 +88,31 @@ public sealed class Sprite : EngineObject
         get
         {
             var r = UvRect;
+            if (_polygon is not null)
+            {
+                var b = Bounds;
+                var size = new Vector2(b.Size.X, b.Size.Y);
+                return _polygon.Select(v => new Vector2(r.XMin + (r.Width * (v.X - b.Min.X) / size.X), r.YMin + (r.Height * (v.Y - b.Min.Y) / size.Y))).ToArray();
+            }
+
             return new[] { new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMin), new Vector2(r.XMin, r.YMax), new Vector2(r.XMax, r.YMax) };
         }
     }
 
-    /// <summary>The two triangles of the quad over <see cref="Vertices"/>.</summary>
-    public ushort[] Triangles => new ushort[] { 0, 2, 1, 2, 3, 1 };
+    /// <summary>The triangles over <see cref="Vertices"/>: the quad's two, or the polygon's.</summary>
+    public ushort[] Triangles => _triangles is not null ? (ushort[])_triangles.Clone() : new ushort[] { 0, 2, 1, 2, 3, 1 };
+
+    /// <summary>Gives the sprite a tight polygon mesh (corners in pixels from the sprite's rectangle's bottom-left, as packers write them).</summary>
+    public void OverrideGeometry(Vector2[] vertices, ushort[] triangles)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(triangles);
+        if (triangles.Length % 3 != 0 || triangles.Any(t => t >= vertices.Length))
+        {
+            throw new ArgumentException("triangles must name corners of the polygon, three at a time", nameof(triangles));
+        }
+
+        _polygon = vertices.Select(v => (v - Pivot) / PixelsPerUnit).ToArray();
+        _triangles = (ushort[])triangles.Clone();
+    }
 }

@@ -106,8 +106,10 @@ public sealed class CanvasDrawingTests
         RenderWorld.Current.RenderFrame();
 
         var draws = overlay ? Recorder.OverlayRenders[0].Draws : Recorder.LastDraws;
-        // A stencil mask is drawn as the rectangle it covers; its own graphic shows only when asked to.
-        Assert.Equal(stencil ? new[] { "inside", "free" } : new[] { "view", "inside", "free" }, draws.Select(d => d.Name));
+        // A stencil mask also clips to its rectangle; its hidden graphic draws its shape into the stencil only, and takes it away after its children.
+        Assert.Equal(stencil ? new[] { "view", "inside", "view", "free" } : new[] { "view", "inside", "free" }, draws.Select(d => d.Name));
+        Assert.Equal(stencil ? new[] { UIStencil.Push, UIStencil.Test, UIStencil.Pop, UIStencil.None } : new[] { UIStencil.None, UIStencil.None, UIStencil.None },
+            draws.Select(d => d.Command.Stencil));
         var clip = draws.Single(d => d.Name == "inside").Command.ClipRect!.Value;
         Assert.Equal((120f, 568f, 320f, 668f), (MathF.Round(clip.XMin, 1), MathF.Round(clip.YMin, 1), MathF.Round(clip.XMax, 1), MathF.Round(clip.YMax, 1)));
         Assert.Null(draws.Single(d => d.Name == "free").Command.ClipRect);

@@ -21,7 +21,7 @@ public sealed class DropdownOption
 /// A button that shows its chosen option and, when tapped, opens a list of all options made from its template:
 /// a copy of the template's item per option, the chosen one toggled on; tapping an item chooses it and closes the list.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler
+public class Dropdown : Selectable, IPointerClickHandler
 {
     [SerializeField] private RectTransform? _template;
     [SerializeField] private Text? _captionText;
@@ -130,7 +130,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var step = ((RectTransform)itemTemplate).Size.Y;
         for (var i = 0; i < _options.Count; i++)
         {
-            var item = EngineObject.Instantiate(itemTemplate.SceneObject, list.Transform);
+            var item = CreateItem(itemTemplate.SceneObject, list.Transform);
             item.Name = $"Item {i}: {_options[i].Text}";
             var rect = (RectTransform)item.Transform;
             rect.AnchoredPosition = ((RectTransform)itemTemplate).AnchoredPosition - new System.Numerics.Vector2(0f, step * i);
@@ -151,6 +151,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         list.SetActive(true);
         _list = list;
     }
+
+    /// <summary>Makes one item of the open list from the item template, under the list.</summary>
+    protected virtual SceneObject CreateItem(SceneObject itemTemplate, Transform list) => EngineObject.Instantiate(itemTemplate, list);
 
     public void Hide()
     {

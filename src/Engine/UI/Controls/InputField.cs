@@ -17,7 +17,7 @@ public enum ContentType
 /// character limit and shown in its text component (masked for passwords, a placeholder while empty), and losing
 /// the selection ends the edit. The backend's text entry feeds typed text through <see cref="AppendText"/>.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler
+public class InputField : Selectable, IPointerClickHandler
 {
     [SerializeField] private Text? _textComponent;
     [SerializeField] private Graphic? _placeholder;
@@ -81,6 +81,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>
+    /// Checks each typed character before it is added, given the text so far and the place it goes: the character to
+    /// add, or '\0' to refuse it. With several callbacks the field takes the result of the last one.
+    /// </summary>
+    public Func<string, int, char, char>? OnValidateInput { get; set; }
+
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
 
     public void OnPointerClick(PointerEventData eventData)
@@ -126,9 +132,18 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var result = _text;
         foreach (var ch in typed)
         {
-            if ((_characterLimit == 0 || result.Length < _characterLimit) && Accepts(result, ch))
+            var added = ch;
+            if (OnValidateInput is { } validate)
             {
-                result += ch;
+                foreach (var one in validate.GetInvocationList())
+                {
+                    added = ((Func<string, int, char, char>)one)(result, result.Length, ch);
+                }
+            }
+
+            if (added != '\0' && (_characterLimit == 0 || result.Length < _characterLimit) && Accepts(result, added))
+            {
+                result += added;
             }
         }
 

@@ -17,6 +17,9 @@ public enum MovementType
 /// </summary>
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>Scratch for the content's corners, used on the main thread only, so measuring each step allocates nothing.</summary>
+    private static readonly Vector3[] CornerScratch = new Vector3[4];
+
     [SerializeField] private RectTransform? _content;
     [SerializeField] private RectTransform? _viewport;
     [SerializeField] private bool _horizontal = true;
@@ -437,7 +440,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        var corners = new Vector3[4];
+        var corners = CornerScratch;
         _content.GetWorldCorners(corners);
         var toView = view.WorldToLocalMatrix;
         var min = new Vector2(float.MaxValue);

@@ -159,8 +159,11 @@ public sealed class Canvas : Behaviour
     public static void ForceUpdateCanvases()
     {
         var registry = UIRegistry.ForCurrentWorld;
-        foreach (var c in registry.Canvases.ToArray())
+
+        // By index rather than over a copy: placing a canvas adds or removes none, and each step stays free of garbage.
+        for (var i = 0; i < registry.Canvases.Count; i++)
         {
+            var c = registry.Canvases[i];
             if (c.IsActiveAndEnabled && c.IsRootCanvas)
             {
                 c.UpdatePlacement();

@@ -20,19 +20,34 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => ChangeLayout(() => _anchorMin = value);
+        set
+        {
+            var before = Snapshot();
+            _anchorMin = value;
+            Changed(before);
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => ChangeLayout(() => _anchorMax = value);
+        set
+        {
+            var before = Snapshot();
+            _anchorMax = value;
+            Changed(before);
+        }
     }
 
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => ChangeLayout(() => _anchoredPosition = value);
+        set
+        {
+            var before = Snapshot();
+            _anchoredPosition = value;
+            Changed(before);
+        }
     }
 
     /// <summary>The anchored position with the local z.</summary>
@@ -50,13 +65,23 @@ public sealed class RectTransform : Transform
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => ChangeLayout(() => _sizeDelta = value);
+        set
+        {
+            var before = Snapshot();
+            _sizeDelta = value;
+            Changed(before);
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => ChangeLayout(() => _pivot = value);
+        set
+        {
+            var before = Snapshot();
+            _pivot = value;
+            Changed(before);
+        }
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -262,8 +287,16 @@ public sealed class RectTransform : Transform
 
     private void ChangeLayout(Action change)
     {
-        var before = (_anchorMin, _anchorMax, _anchoredPosition, _sizeDelta, _pivot);
+        var before = Snapshot();
         change();
+        Changed(before);
+    }
+
+    /// <summary>The layout values, taken before a setter writes one of them (setters avoid a closure, so scrolling allocates nothing).</summary>
+    private (Vector2, Vector2, Vector2, Vector2, Vector2) Snapshot() => (_anchorMin, _anchorMax, _anchoredPosition, _sizeDelta, _pivot);
+
+    private void Changed((Vector2, Vector2, Vector2, Vector2, Vector2) before)
+    {
         if (before == (_anchorMin, _anchorMax, _anchoredPosition, _sizeDelta, _pivot))
         {
             // Layout sets the same values every step; unchanged ones must not re-place the whole subtree.

@@ -18,6 +18,9 @@ internal sealed class CanvasPasses
     private readonly CanvasGraphicWalker _walker = new() { MeshText = false };
     private readonly List<Canvas> _pass = new();
     private readonly Vector3[] _corners = new Vector3[4];
+
+    /// <summary>The shaped masks whose shape is in the stencil now, outermost first, with the command that put it there.</summary>
+    private readonly List<(Transform Mask, DrawCommand Push)> _openMasks = new();
     private readonly ConditionalWeakTable<UIText, CachedLayout> _layouts = new();
     private Material? _defaultMaterial;
 
@@ -121,17 +124,20 @@ internal sealed class CanvasPasses
     {
         var layer = canvas.SortingLayerValue;
         var order = canvas.SortingOrder;
+        _openMasks.Clear();
         _walker.Begin(canvas);
         while (_walker.MoveNext())
         {
-            if (!_walker.ColorVisible)
+            var g = _walker.Graphic;
+            CloseMasksNotAbove(list, g.Transform);
+            var clip = _walker.Clip is { } c ? ScreenRect(c, canvasToPass, camera) : (Rect?)null;
+            if (clip is { Width: <= 0f } or { Height: <= 0f })
             {
                 continue;
             }
 
-            var g = _walker.Graphic;
-            var clip = _walker.Clip is { } c ? ScreenRect(c, canvasToPass, camera) : (Rect?)null;
-            if (clip is { Width: <= 0f } or { Height: <= 0f })
+            var pushes = _walker.WritesStencil && g is not UIText && _walker.IndexCount >= 3;
+            if (!_walker.ColorVisible && !pushes)
             {
                 continue;
             }
@@ -169,8 +175,52 @@ internal sealed class CanvasPasses
 
             _walker.Indices.CopyTo(list.AllocateUIIndices(_walker.IndexCount, out command.IndexStart));
             command.IndexCount = _walker.IndexCount;
+            command.StencilRef = (byte)Math.Min(_openMasks.Count, byte.MaxValue);
+            if (pushes)
+            {
+                command.Stencil = UIStencil.Push;
+                command.StencilColor = _walker.ColorVisible;
+                list.UsesStencil = true;
+                _openMasks.Add((g.Transform, command));
+            }
+            else
+            {
+                command.Stencil = _openMasks.Count > 0 ? UIStencil.Test : UIStencil.None;
+            }
+
             list.CommitInOrder();
         }
+
+        CloseMasksNotAbove(list, null);
+    }
+
+    /// <summary>Takes away the shapes of the open masks that are not at or above the next graphic (all of them at the canvas's end).</summary>
+    private void CloseMasksNotAbove(DrawList list, Transform? next)
+    {
+        while (_openMasks.Count > 0 && (next is null || !IsAtOrBelow(next, _openMasks[^1].Mask)))
+        {
+            var push = _openMasks[^1].Push;
+            _openMasks.RemoveAt(_openMasks.Count - 1);
+            ref var pop = ref list.Add();
+            pop = push;
+            pop.Stencil = UIStencil.Pop;
+            pop.StencilRef = (byte)Math.Min(_openMasks.Count + 1, byte.MaxValue);
+            pop.StencilColor = false;
+            list.CommitInOrder();
+        }
+    }
+
+    private static bool IsAtOrBelow(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void EmitText(DrawList list, UIText text, Matrix4x4 textToPass, Rect? clip, int layer, int order)
@@ -229,6 +279,8 @@ internal sealed class CanvasPasses
         command.ClipRect = clip;
         command.ArenaStart = first;
         command.ArenaCount = list.TextRunCount - first;
+        command.StencilRef = (byte)Math.Min(_openMasks.Count, byte.MaxValue);
+        command.Stencil = _openMasks.Count > 0 ? UIStencil.Test : UIStencil.None;
         list.CommitInOrder();
     }
 

@@ -32,7 +32,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The material to draw with; none means the renderer's default UI material.</summary>
-    public Material? Material
+    public virtual Material? Material
     {
         get => _material;
         set => _material = value;

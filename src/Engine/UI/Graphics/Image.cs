@@ -6,7 +6,7 @@ namespace Skyvane.Engine.UI;
 /// Draws a sprite over its rectangle: stretched, nine-sliced, tiled, or filled part way (bars, cool-downs) from an
 /// origin edge or corner, horizontally, vertically or radially. With no sprite it is a flat colour.
 /// </summary>
-public sealed class Image : Graphic
+public class Image : Graphic
 {
     private static readonly Rect FullUv = new(0f, 0f, 1f, 1f);
 

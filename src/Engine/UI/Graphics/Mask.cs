@@ -6,7 +6,7 @@ namespace Skyvane.Engine.UI;
 /// Clips the graphics below it to the shape of the graphic on its object (drawn through the stencil); hits
 /// outside its rectangle do not reach them. The mask's own graphic may be hidden.
 /// </summary>
-public sealed class Mask : Behaviour, ICanvasRaycastFilter
+public class Mask : Behaviour, ICanvasRaycastFilter
 {
     [SerializeField] private bool _showMaskGraphic = true;
 

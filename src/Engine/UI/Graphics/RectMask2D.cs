@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyvane.Engine.UI;
 
 /// <summary>Clips the graphics below it to its rectangle (a scissor, no stencil): the viewport of a scroll view.</summary>
-public sealed class RectMask2D : Behaviour, ICanvasRaycastFilter
+public class RectMask2D : Behaviour, ICanvasRaycastFilter
 {
     public RectTransform RectTransform => UIElement.RectOf(this);
 

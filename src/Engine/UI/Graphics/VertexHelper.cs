@@ -24,6 +24,9 @@ public sealed class VertexHelper
 
     public void AddVert(UIVertex v) => _vertices.Add(v);
 
+    /// <summary>Rewrites vertex <paramref name="i"/> in place.</summary>
+    public void SetUIVertex(UIVertex v, int i) => _vertices[i] = v;
+
     public void AddVert(Vector3 position, Color color, Vector2 uv0) => _vertices.Add(new UIVertex(position, color, uv0));
 
     public void AddTriangle(int a, int b, int c)

@@ -19,29 +19,41 @@ public static class LayoutRebuilder
 
     internal static void Unregister(ILayoutController c) => UIRegistry.ForCurrentWorld.LayoutControllers.Remove(c);
 
+    /// <summary>The controller list of the last rebuild, kept for the next (a rebuild inside a rebuild takes a new one), so layout each step allocates nothing.</summary>
+    private static List<(int Depth, int Kind, ILayoutController Controller)>? _spare;
+
     private static void Rebuild(RectTransform? root)
     {
-        var controllers = new List<(int Depth, int Kind, ILayoutController Controller)>();
-        foreach (var c in UIRegistry.ForCurrentWorld.LayoutControllers)
+        var controllers = _spare ?? new List<(int Depth, int Kind, ILayoutController Controller)>();
+        _spare = null;
+        try
         {
-            var component = (Component)c;
-            if (root is not null && !component.Transform.IsChildOf(root))
+            foreach (var c in UIRegistry.ForCurrentWorld.LayoutControllers)
             {
-                continue;
+                var component = (Component)c;
+                if (root is not null && !component.Transform.IsChildOf(root))
+                {
+                    continue;
+                }
+
+                controllers.Add((Depth(component.Transform), c is LayoutGroup ? 1 : 0, c));
             }
 
-            controllers.Add((Depth(component.Transform), c is LayoutGroup ? 1 : 0, c));
-        }
+            controllers.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Kind.CompareTo(b.Kind));
+            foreach (var (_, _, c) in controllers)
+            {
+                c.SetLayoutHorizontal();
+            }
 
-        controllers.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Kind.CompareTo(b.Kind));
-        foreach (var (_, _, c) in controllers)
-        {
-            c.SetLayoutHorizontal();
+            foreach (var (_, _, c) in controllers)
+            {
+                c.SetLayoutVertical();
+            }
         }
-
-        foreach (var (_, _, c) in controllers)
+        finally
         {
-            c.SetLayoutVertical();
+            controllers.Clear();
+            _spare = controllers;
         }
     }
 
