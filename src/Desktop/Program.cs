@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skyvane.Desktop.Demos;
 using Skyvane.Engine;
+using Skyvane.Engine.Content;
 using Skyvane.Engine.Desktop;
 using Skyvane.Engine.Hosting;
 
@@ -20,7 +21,11 @@ public static class Program
             case "stages-demo":
                 return DesktopApp.Run(args, _ => StagesDemo.Build());
             case "fighter-test":
-                return DesktopApp.Run(args, _ => FighterTestScene.Build());
+                return DesktopApp.Run(args, _ =>
+                {
+                    ProjectSettingsLoader.ApplyPackaged();
+                    FighterTestScene.Build();
+                });
             case null:
                 break;
             default:
@@ -55,6 +60,7 @@ public static class Program
     private static void Start()
     {
         EngineLog.Log("Skyvane starting");
+        ProjectSettingsLoader.ApplyPackaged();
         SceneManager.LoadStartScene();
         Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
     }
