@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyvane.Engine;
 
@@ -23,7 +24,7 @@ public class MoveBase : Behaviour
         if (!_reportedBadValue)
         {
             _reportedBadValue = true;
-            EngineLog.Error($"{GetType().Name} on '{SceneObject.Name}': {field} {velocity} is not a number; the object is not moved.");
+            EngineLog.Error($"{GetType().Name} on '{SceneObject.Name}': {field} ({velocity.X.ToString(CultureInfo.InvariantCulture)}, {velocity.Y.ToString(CultureInfo.InvariantCulture)}) is not a number; the object is not moved.");
         }
 
         return false;

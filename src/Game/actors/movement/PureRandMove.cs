@@ -69,7 +69,7 @@ public sealed class PureRandMove : MoveBase
             if (!(changeInterval > 0f))
             {
                 // Without a positive interval the box would be rebuilt every step for ever; once is enough.
-                EngineLog.Error($"PureRandMove on '{SceneObject.Name}': change interval {changeInterval} is not a positive number; it keeps its first course.");
+                EngineLog.Error($"PureRandMove on '{SceneObject.Name}': change interval {changeInterval.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a positive number; it keeps its first course.");
                 yield break;
             }
 

@@ -48,7 +48,7 @@ public class PlayerShooter : Shooter
         var table = sumPowerList.IsAlive() ? sumPowerList!.value : null;
         if (table is null || table.Length < powerClass)
         {
-            EngineLog.Error($"{GetType().Name} on '{SceneObject.Name}': no damage-per-second entry for class {powerClass}; the interval stays {shotInterval}.");
+            EngineLog.Error($"{GetType().Name} on '{SceneObject.Name}': no damage-per-second entry for class {powerClass}; the interval stays {shotInterval.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
             return false;
         }
 

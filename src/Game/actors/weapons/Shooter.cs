@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Skyvane.Engine;
 using Skyvane.Engine.Audio;
 using VxFrame;
@@ -226,7 +227,7 @@ public class Shooter : Behaviour
         if (!_reportedBadInterval)
         {
             _reportedBadInterval = true;
-            EngineLog.Error($"{GetType().Name} on '{SceneObject.Name}': shot interval {interval} is not a positive number; its volleys are skipped.");
+            EngineLog.Error($"{GetType().Name} on '{SceneObject.Name}': shot interval {interval.ToString(CultureInfo.InvariantCulture)} is not a positive number; its volleys are skipped.");
         }
 
         return false;
