@@ -80,3 +80,18 @@ public sealed class CombatScene
         return enemy;
     }
 }
+
+/// <summary>Children of a transform as objects, in sibling order.</summary>
+public static class TransformChildren
+{
+    public static List<SceneObject> ChildList(this Transform t)
+    {
+        var list = new List<SceneObject>();
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            list.Add(t.GetChild(i).SceneObject);
+        }
+
+        return list;
+    }
+}
