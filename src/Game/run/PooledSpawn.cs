@@ -23,6 +23,16 @@ public static class PooledSpawn
         return obj;
     }
 
+    /// <summary>Gives an object back to the pool when its template is registered there, else destroys it (no message).</summary>
+    public static void Release(SceneObject obj)
+    {
+        var pool = GameObjectPool.current;
+        if (!pool.IsAlive() || !pool!.PoolObject(obj))
+        {
+            EngineObject.Destroy(obj);
+        }
+    }
+
     /// <summary>
     /// Gives a player-side object back to the pool; one the pool refuses is destroyed after the error line of the
     /// bullets, so nothing is left behind on the field.

@@ -107,6 +107,25 @@ public sealed class BulletTests
         Assert.Equal(survives, o.IsAlive());
     }
 
+    [Fact]
+    public void An_enemy_bullet_whose_template_is_pooled_goes_back_to_the_pool_on_touching_the_fighter()
+    {
+        using var game = new GameHost();
+        var scene = new CombatScene(game);
+        var template = game.Template("ebullet_s");
+        template.Tag = GameTagDef.enemy_bullet;
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(10, 10);
+        template.AddComponent<EnemyBullet>();
+        var pool = scene.WithPool(1, template);
+        var bullet = PooledSpawn.Take(template);
+        bullet.SetActive(true);
+        CombatScene.Target(GameTagDef.player, Vector3.Zero, new Vector2(30, 30));
+        game.Step(2);
+
+        Assert.True(bullet.IsAlive());
+        Assert.Same(bullet, Assert.Single(pool.pooledObjects[0]));
+    }
+
     [Theory]
     [InlineData(320f, 568f, 3, 3)]
     [InlineData(25f, 568f, 1, 2)]

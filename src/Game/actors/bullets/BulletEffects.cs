@@ -31,8 +31,9 @@ public static class BulletEffects
     }
 
     /// <summary>
-    /// Sub-bullet <paramref name="index"/> of a ring of <paramref name="count"/>: made (not pooled) under the
-    /// enemy-bullet root at <paramref name="position"/>, activated, and given a new straight mover at 360 / count × index degrees.
+    /// Sub-bullet <paramref name="index"/> of a ring of <paramref name="count"/>: taken from the pool (or made) under
+    /// the enemy-bullet root at <paramref name="position"/>, activated, and given a straight mover (its own, else a
+    /// new one) at 360 / count × index degrees.
     /// </summary>
     public static LinerMove? RingBullet(SceneObject? template, Vector3 position, int index, int count, float speed, bool autoRotate = true)
     {
@@ -41,11 +42,12 @@ public static class BulletEffects
             return null;
         }
 
-        var sub = EngineObject.Instantiate(template!);
+        var sub = PooledSpawn.Take(template!);
         sub.Transform.SetParent(EnemyBulletRoot, true);
         sub.Transform.Position = position;
         sub.SetActive(true);
-        var mover = sub.AddComponent<LinerMove>();
+        var mover = sub.GetComponent<LinerMove>() ?? sub.AddComponent<LinerMove>();
+        mover.Enabled = true;
         mover.autoRotate = autoRotate;
         mover.UpdateSpeed(Direction(360f / count * index, speed));
         return mover;

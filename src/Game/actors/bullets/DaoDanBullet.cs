@@ -24,7 +24,7 @@ public sealed class DaoDanBullet : PlayerBullet
     {
         if (chongJiBoPrefab.IsAlive())
         {
-            var wave = Instantiate(chongJiBoPrefab!);
+            var wave = PooledSpawn.Take(chongJiBoPrefab!);
             wave.Transform.SetParent(BulletEffects.BombRoot, true);
             wave.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
             wave.SetActive(true);

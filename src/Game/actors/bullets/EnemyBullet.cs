@@ -2,7 +2,10 @@ using Skyvane.Engine;
 
 namespace Skyvane;
 
-/// <summary>An enemy's bullet: made, not pooled; touching the fighter destroys it unless it is persistent.</summary>
+/// <summary>
+/// An enemy's bullet: touching the fighter removes it unless it is persistent. It goes back to the pool when its
+/// template is registered there (so a long fight allocates nothing), and is destroyed otherwise.
+/// </summary>
 public class EnemyBullet : Bullet
 {
     /// <summary>Not removed on touching the fighter.</summary>
@@ -12,7 +15,7 @@ public class EnemyBullet : Bullet
     {
         if (!isPersistent && other.IsAlive() && other.CompareTag(GameTagDef.player))
         {
-            Destroy(SceneObject);
+            PooledSpawn.Release(SceneObject);
         }
     }
 }

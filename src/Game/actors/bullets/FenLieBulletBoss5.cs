@@ -28,7 +28,7 @@ public sealed class FenLieBulletBoss5 : EnemyBullet
         for (var i = 0; subBulletPrefab.IsAlive() && i < BurstCount; i++)
         {
             var target = position + new Vector3(GameRandom.Range(-180, 180), GameRandom.Range(-100, 100), 0f);
-            var sub = Instantiate(subBulletPrefab!);
+            var sub = PooledSpawn.Take(subBulletPrefab!);
             sub.Transform.SetParent(root, true);
             sub.SetActive(true);
             sub.Transform.Position = position;
@@ -40,6 +40,6 @@ public sealed class FenLieBulletBoss5 : EnemyBullet
             node.RunAction(new CCEaseOut(new CCMoveTo(distance / 200f, new CCPoint(target.X, target.Y)), 1f));
         }
 
-        Destroy(SceneObject);
+        PooledSpawn.Release(SceneObject);
     }
 }

@@ -32,11 +32,11 @@ public sealed class FenLieBulletBoss9 : EnemyBullet
         }
 
         var velocity = GetComponent<LinerMove>() is { } straight ? straight.speed : GetComponent<LinerMoveWithRootRotate>()?.GetMoveVector() ?? Vector2.Zero;
-        var copy = Instantiate(subBulletPrefab!);
+        var copy = PooledSpawn.Take(subBulletPrefab!);
         copy.Transform.SetParent(BulletEffects.EnemyBulletRoot, true);
         copy.Transform.Position = Transform.Position;
         copy.SetActive(true);
-        var mover = copy.AddComponent<LinerMove>();
+        var mover = copy.GetComponent<LinerMove>() ?? copy.AddComponent<LinerMove>();
         mover.autoRotate = false;
         mover.UpdateSpeed(new Vector2(-velocity.X, velocity.Y));
     }

@@ -22,6 +22,6 @@ public class FireworksBullet : EnemyBullet
             BulletEffects.RingBullet(subBullet, Transform.Position, i, subBulletCount, subBulletSpeed);
         }
 
-        Destroy(SceneObject);
+        PooledSpawn.Release(SceneObject);
     }
 }

@@ -16,7 +16,7 @@ public sealed class FireworksDoubleBullet : FireworksBullet
             Ring(0.25f, 2f);
         }
 
-        Destroy(SceneObject);
+        PooledSpawn.Release(SceneObject);
     }
 
     private void Ring(float delay, float pause)
@@ -29,9 +29,10 @@ public sealed class FireworksDoubleBullet : FireworksBullet
                 continue;
             }
 
-            var stop = mover.SceneObject.AddComponent<PauseMove>();
+            var stop = mover.SceneObject.GetComponent<PauseMove>() ?? mover.SceneObject.AddComponent<PauseMove>();
             stop.delayTime = delay;
             stop.puaseTime = pause;
+            stop.Restart();
         }
     }
 }

@@ -37,6 +37,6 @@ public sealed class RotateFireworksBullet : EnemyBullet
             yield return wait;
         }
 
-        Destroy(SceneObject);
+        PooledSpawn.Release(SceneObject);
     }
 }

@@ -11,8 +11,16 @@ public sealed class PauseMove : Behaviour
     public float puaseTime = 1f;
 
     private readonly List<MoveBase> _movers = new();
+    private Routine? _pause;
 
-    protected override void OnFirstFrame() => StartRoutine(DelayedPauseMove());
+    protected override void OnFirstFrame() => _pause ??= StartRoutine(DelayedPauseMove());
+
+    /// <summary>Starts the pause over from now, for an object reused from the pool (its first frame does not come again).</summary>
+    public void Restart()
+    {
+        StopRoutine(_pause);
+        _pause = SceneObject.ActiveInHierarchy ? StartRoutine(DelayedPauseMove()) : null;
+    }
 
     public IEnumerator DelayedPauseMove()
     {
