@@ -85,6 +85,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// <summary>Candidate pairs the last pass's broad phase looked at (same cell or an oversized collider).</summary>
     internal int CandidateCount { get; private set; }
 
+    /// <summary>Contacts that began and ended in the last pass.</summary>
+    internal int BeginCount { get; private set; }
+
+    internal int EndCount { get; private set; }
+
     /// <summary>Pairs in contact after the last pass.</summary>
     public int ContactCount => _previousCount;
 
@@ -151,6 +156,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         // Keys and pairs sort together through the primitive key order, which boxes no comparer.
         _currentKeys.AsSpan(0, _currentCount).Sort(_current.AsSpan(0, _currentCount));
         Compare();
+        BeginCount = _begins.Count;
+        EndCount = _ends.Count;
         var stale = _previousCount;
         (_previous, _current) = (_current, _previous);
         _previousCount = _currentCount;
