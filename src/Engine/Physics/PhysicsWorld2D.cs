@@ -40,8 +40,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private int _currentCount;
     private Proxy[] _proxies = new Proxy[256];
     private ulong[] _currentKeys = new ulong[256];
-    private readonly int[] _bucketStart = new int[BucketCount + 1];
-    private readonly int[] _bucketFill = new int[BucketCount + 1];
+    private readonly int[] _slotOfLayer = new int[32];
+    private readonly int[] _slotLayer = new int[32];
+    private readonly int[] _slotMeets = new int[32];
+    private int[] _cellStart = new int[BucketCount + 1];
+    private int[] _cellFill = new int[BucketCount + 1];
     private Entry[] _entries = new Entry[1024];
     private int[] _oversized = new int[16];
     private int _oversizedCount;
@@ -141,7 +144,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 }
             }
 
-            var layer = c.SceneObject.Layer;
+            var layer = c.SceneObject.Layer & 31;
+            p.Layer = layer;
             p.LayerBit = 1 << layer;
             p.Meets = _layerMasks[layer];
         }
@@ -369,9 +373,46 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private void FindPairs(int n)
     {
-        // Counting sort of (cell, collider) entries into the fixed bucket table; cells are hashed, so a bucket
-        // may hold entries of several cells and each entry keeps its own cell.
-        Array.Clear(_bucketStart);
+        // The layers present this pass get compact slots; entries are counting-sorted by (bucket, slot), so a cell
+        // full of one side's bullets, which never meet each other, costs nothing in the pair loop.
+        Array.Fill(_slotOfLayer, -1);
+        var slots = 0;
+        for (var i = 0; i < n; i++)
+        {
+            ref var p = ref _proxies[i];
+            if (!p.Skip && _slotOfLayer[p.Layer] < 0)
+            {
+                _slotLayer[slots] = p.Layer;
+                _slotOfLayer[p.Layer] = slots++;
+            }
+
+            p.Slot = p.Skip ? 0 : _slotOfLayer[p.Layer];
+        }
+
+        for (var a = 0; a < slots; a++)
+        {
+            var meets = _layerMasks[_slotLayer[a]];
+            var m = 0;
+            for (var b = 0; b < slots; b++)
+            {
+                if ((meets & (1 << _slotLayer[b])) != 0)
+                {
+                    m |= 1 << b;
+                }
+            }
+
+            _slotMeets[a] = m;
+        }
+
+        var keys = BucketCount * Math.Max(slots, 1);
+        if (_cellStart.Length < keys + 1)
+        {
+            // Grows at most to 32 slots per bucket, then never again.
+            _cellStart = new int[keys + 1];
+            _cellFill = new int[keys + 1];
+        }
+
+        Array.Clear(_cellStart, 0, keys + 1);
         var candidates = 0;
         var total = 0;
         _oversizedCount = 0;
@@ -406,16 +447,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
             {
                 for (var x = p.X0; x <= p.X1; x++)
                 {
-                    _bucketStart[Bucket(x, y) + 1]++;
+                    _cellStart[Bucket(x, y) * slots + p.Slot + 1]++;
                 }
             }
 
             total += (int)span;
         }
 
-        for (var b = 0; b < BucketCount; b++)
+        for (var k = 0; k < keys; k++)
         {
-            _bucketStart[b + 1] += _bucketStart[b];
+            _cellStart[k + 1] += _cellStart[k];
         }
 
         if (_entries.Length < total)
@@ -423,7 +464,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             _entries = new Entry[Math.Max(total, _entries.Length * 2)];
         }
 
-        Array.Copy(_bucketStart, _bucketFill, BucketCount);
+        Array.Copy(_cellStart, _cellFill, keys);
         for (var i = 0; i < n; i++)
         {
             ref var p = ref _proxies[i];
@@ -436,41 +477,64 @@ public sealed class PhysicsWorld2D : IEngineSystem
             {
                 for (var x = p.X0; x <= p.X1; x++)
                 {
-                    _entries[_bucketFill[Bucket(x, y)]++] = new Entry(i, x, y);
+                    _entries[_cellFill[Bucket(x, y) * slots + p.Slot]++] = new Entry(i, x, y);
                 }
             }
         }
 
-        for (var b = 0; b < BucketCount; b++)
+        for (var bucket = 0; bucket < BucketCount && slots > 0; bucket++)
         {
-            var start = _bucketStart[b];
-            var end = _bucketStart[b + 1];
-            for (var i = start; i < end - 1; i++)
+            var first = bucket * slots;
+            if (_cellStart[first + slots] - _cellStart[first] < 2)
             {
-                var ea = _entries[i];
-                ref var a = ref _proxies[ea.Index];
-                for (var j = i + 1; j < end; j++)
+                continue;
+            }
+
+            for (var sa = 0; sa < slots; sa++)
+            {
+                int a0 = _cellStart[first + sa], a1 = _cellStart[first + sa + 1];
+                if (a0 == a1)
                 {
-                    var eb = _entries[j];
-                    if (eb.X != ea.X || eb.Y != ea.Y)
+                    continue;
+                }
+
+                var meets = _slotMeets[sa];
+                for (var sb = sa; sb < slots; sb++)
+                {
+                    if ((meets & (1 << sb)) == 0)
                     {
                         continue;
                     }
 
-                    candidates++;
-                    ref var pb = ref _proxies[eb.Index];
-                    if ((a.Meets & pb.LayerBit) == 0 || !BoxesOverlap(a, pb))
+                    int b0 = _cellStart[first + sb], b1 = _cellStart[first + sb + 1];
+                    for (var i = a0; i < a1; i++)
                     {
-                        continue;
-                    }
+                        var ea = _entries[i];
+                        for (var j = sa == sb ? i + 1 : b0; j < b1; j++)
+                        {
+                            var eb = _entries[j];
+                            if (eb.X != ea.X || eb.Y != ea.Y)
+                            {
+                                continue;
+                            }
 
-                    // A pair sharing several cells is tested only in the cell holding the low corner of the overlap.
-                    if (Math.Max(a.X0, pb.X0) != ea.X || Math.Max(a.Y0, pb.Y0) != ea.Y)
-                    {
-                        continue;
-                    }
+                            candidates++;
+                            ref var a = ref _proxies[ea.Index];
+                            ref var pb = ref _proxies[eb.Index];
+                            if (!BoxesOverlap(a, pb))
+                            {
+                                continue;
+                            }
 
-                    TestPair(ea.Index, eb.Index);
+                            // A pair sharing several cells is tested only in the cell holding the low corner of the overlap.
+                            if (Math.Max(a.X0, pb.X0) != ea.X || Math.Max(a.Y0, pb.Y0) != ea.Y)
+                            {
+                                continue;
+                            }
+
+                            TestPair(ea.Index, eb.Index);
+                        }
+                    }
                 }
             }
         }
@@ -613,6 +677,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public float MinY;
         public float MaxX;
         public float MaxY;
+        public int Layer;
+        public int Slot;
         public int LayerBit;
         public int Meets;
         public int X0;
