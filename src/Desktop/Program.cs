@@ -72,12 +72,14 @@ public static class Program
     public static void StartDeveloperScene(Action build)
     {
         PlatformServices.Current.InstallDesktop();
+        ProjectSettingsLoader.ApplyPackaged();
         build();
     }
 
     private static void Start()
     {
         EngineLog.Log("Skyvane starting");
+        ProjectSettingsLoader.ApplyPackaged();
         SceneManager.LoadStartScene();
         PlatformServices.Current.InstallDesktop();
     }

@@ -2,7 +2,7 @@ using YamlDotNet.RepresentationModel;
 
 namespace Skyvane.ContentBuilder;
 
-/// <summary>The project settings of content/settings.yaml: the tags and the named physics layers templates may use.</summary>
+/// <summary>The project settings of content/settings.yaml: the tags, the named physics layers templates may use and their contact matrix.</summary>
 public sealed class ProjectSettings
 {
     public const string FileName = "settings.yaml";
@@ -25,6 +25,7 @@ public sealed class ProjectSettings
 
         var file = YamlFile.Load(path, FileName);
         var root = file.Mapping(file.Root, "the settings");
+        YamlNode? contacts = null;
         foreach (var (key, _, value) in file.Entries(root, "the settings"))
         {
             switch (key)
@@ -54,6 +55,30 @@ public sealed class ProjectSettings
                     }
 
                     break;
+                case "contacts":
+                    contacts = value;
+                    break;
+            }
+        }
+
+        // The contact matrix names layers of the map above, in any order in the file.
+        if (contacts is not null)
+        {
+            foreach (var (name, nameNode, others) in file.Entries(file.Mapping(contacts, "contacts"), "contacts"))
+            {
+                if (!settings.Layers.ContainsKey(name))
+                {
+                    throw file.Error(nameNode, $"contacts name the unknown layer '{name}'");
+                }
+
+                foreach (var other in file.Sequence(others, $"the contacts of '{name}'").Children)
+                {
+                    var layer = file.String(other, "a layer");
+                    if (!settings.Layers.ContainsKey(layer))
+                    {
+                        throw file.Error(other, $"contacts name the unknown layer '{layer}'");
+                    }
+                }
             }
         }
 

@@ -48,6 +48,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>Index in the world's list of participating colliders, -1 when not in it.</summary>
     internal int ActiveIndex { get; set; } = -1;
 
+    /// <summary>True while the pass skips this collider for bounds that are not finite (reported once).</summary>
+    internal bool BadBoundsReported { get; set; }
+
     /// <summary>The world shape computed at the last pass or query.</summary>
     internal WorldShape2D Shape;
 

@@ -5,7 +5,7 @@ namespace Skyvane.Engine;
 
 /// <summary>
 /// The 2D trigger physics of one engine world, run at step 7. Each pass computes every participating collider's
-/// world shape, finds overlapping pairs through a uniform grid rebuilt from scratch, and compares the sorted pair
+/// world shape, finds overlapping pairs through a hashed grid of fixed cells rebuilt from scratch, and compares the sorted pair
 /// set with the previous pass's: pairs that are gone end (dispatched first), new ones begin. Both lists go out in
 /// pair order (the participation serials of the two colliders), to every behaviour of both objects, and every
 /// event of a pass reaches both sides whatever an earlier callback did. A collider that is disabled or deactivated
@@ -14,8 +14,16 @@ namespace Skyvane.Engine;
 /// </summary>
 public sealed class PhysicsWorld2D : IEngineSystem
 {
-    private const float BaseCellSize = 64f;
-    private const int MaxCellsPerAxis = 128;
+    private const float CellSize = 64f;
+
+    // Cells are hashed into a fixed table, so the grid's storage does not grow with the field or far objects.
+    private const int BucketCount = 4096;
+
+    // A collider spanning more cells than this is tested against all others instead.
+    private const int MaxCellsPerCollider = 1024;
+
+    // Coordinates beyond this are clamped before they are turned into cells.
+    private const float CellLimit = 1e8f;
 
     private static EngineWorld? _cachedWorld;
     private static PhysicsWorld2D? _cachedPhysics;
@@ -31,9 +39,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private int _previousCount;
     private int _currentCount;
     private Proxy[] _proxies = new Proxy[256];
-    private int[] _cellStart = new int[256];
-    private int[] _cellFill = new int[256];
-    private int[] _entries = new int[1024];
+    private ulong[] _currentKeys = new ulong[256];
+    private readonly int[] _slotOfLayer = new int[32];
+    private readonly int[] _slotLayer = new int[32];
+    private readonly int[] _slotMeets = new int[32];
+    private int[] _cellStart = new int[BucketCount + 1];
+    private int[] _cellFill = new int[BucketCount + 1];
+    private Entry[] _entries = new Entry[1024];
+    private int[] _oversized = new int[16];
+    private int _oversizedCount;
     private uint _nextSerial = 1;
     private bool _dispatching;
 
@@ -70,6 +84,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     /// <summary>Colliders taking part in the pass: enabled, on active objects.</summary>
     public int ParticipantCount => _active.Count;
+
+    /// <summary>Candidate pairs the last pass's broad phase looked at (same cell or an oversized collider).</summary>
+    internal int CandidateCount { get; private set; }
+
+    /// <summary>Contacts that began and ended in the last pass.</summary>
+    internal int BeginCount { get; private set; }
+
+    internal int EndCount { get; private set; }
 
     /// <summary>Pairs in contact after the last pass.</summary>
     public int ContactCount => _previousCount;
@@ -109,19 +131,37 @@ public sealed class PhysicsWorld2D : IEngineSystem
             p.MinY = c.Shape.MinY;
             p.MaxX = c.Shape.MaxX;
             p.MaxY = c.Shape.MaxY;
-            var layer = c.SceneObject.Layer;
+
+            // A shape with NaN or infinite bounds (a NaN position or scale) would spread over the whole grid; it
+            // takes no part until its bounds are finite again.
+            p.Skip = !(float.IsFinite(p.MinX) && float.IsFinite(p.MinY) && float.IsFinite(p.MaxX) && float.IsFinite(p.MaxY));
+            if (p.Skip != c.BadBoundsReported)
+            {
+                c.BadBoundsReported = p.Skip;
+                if (p.Skip)
+                {
+                    EngineLog.Warning($"Collider of '{c.SceneObject.Name}' has bounds that are not finite; it takes no part in contacts until they are.");
+                }
+            }
+
+            var layer = c.SceneObject.Layer & 31;
+            p.Layer = layer;
             p.LayerBit = 1 << layer;
             p.Meets = _layerMasks[layer];
         }
 
         _currentCount = 0;
+        CandidateCount = 0;
         if (n > 1)
         {
             FindPairs(n);
         }
 
-        MemoryExtensions.Sort(_current.AsSpan(0, _currentCount), default(PairOrder));
+        // Keys and pairs sort together through the primitive key order, which boxes no comparer.
+        _currentKeys.AsSpan(0, _currentCount).Sort(_current.AsSpan(0, _currentCount));
         Compare();
+        BeginCount = _begins.Count;
+        EndCount = _ends.Count;
         var stale = _previousCount;
         (_previous, _current) = (_current, _previous);
         _previousCount = _currentCount;
@@ -333,115 +373,212 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private void FindPairs(int n)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        // The layers present this pass get compact slots; entries are counting-sorted by (bucket, slot), so a cell
+        // full of one side's bullets, which never meet each other, costs nothing in the pair loop.
+        Array.Fill(_slotOfLayer, -1);
+        var slots = 0;
         for (var i = 0; i < n; i++)
         {
             ref var p = ref _proxies[i];
-            minX = MathF.Min(minX, p.MinX);
-            minY = MathF.Min(minY, p.MinY);
-            maxX = MathF.Max(maxX, p.MaxX);
-            maxY = MathF.Max(maxY, p.MaxY);
+            if (!p.Skip && _slotOfLayer[p.Layer] < 0)
+            {
+                _slotLayer[slots] = p.Layer;
+                _slotOfLayer[p.Layer] = slots++;
+            }
+
+            p.Slot = p.Skip ? 0 : _slotOfLayer[p.Layer];
         }
 
-        if (!float.IsFinite(minX) || !float.IsFinite(minY) || !float.IsFinite(maxX) || !float.IsFinite(maxY))
+        for (var a = 0; a < slots; a++)
         {
-            minX = MathF.Max(minX, -1e7f);
-            minY = MathF.Max(minY, -1e7f);
-            maxX = MathF.Min(maxX, 1e7f);
-            maxY = MathF.Min(maxY, 1e7f);
+            var meets = _layerMasks[_slotLayer[a]];
+            var m = 0;
+            for (var b = 0; b < slots; b++)
+            {
+                if ((meets & (1 << _slotLayer[b])) != 0)
+                {
+                    m |= 1 << b;
+                }
+            }
+
+            _slotMeets[a] = m;
         }
 
-        var cell = MathF.Max(BaseCellSize, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerAxis);
-        var inv = 1f / cell;
-        var cols = Math.Clamp((int)((maxX - minX) * inv) + 1, 1, MaxCellsPerAxis + 1);
-        var rows = Math.Clamp((int)((maxY - minY) * inv) + 1, 1, MaxCellsPerAxis + 1);
-        var cells = cols * rows;
-        if (_cellStart.Length < cells + 1)
+        var keys = BucketCount * Math.Max(slots, 1);
+        if (_cellStart.Length < keys + 1)
         {
-            _cellStart = new int[cells + 1];
-            _cellFill = new int[cells + 1];
+            // Grows at most to 32 slots per bucket, then never again.
+            _cellStart = new int[keys + 1];
+            _cellFill = new int[keys + 1];
         }
 
-        Array.Clear(_cellStart, 0, cells + 1);
-
-        // Counting sort of (cell, collider) entries.
+        Array.Clear(_cellStart, 0, keys + 1);
+        var candidates = 0;
         var total = 0;
+        _oversizedCount = 0;
         for (var i = 0; i < n; i++)
         {
             ref var p = ref _proxies[i];
-            p.X0 = CellOf(p.MinX, minX, inv, cols);
-            p.Y0 = CellOf(p.MinY, minY, inv, rows);
-            p.X1 = CellOf(p.MaxX, minX, inv, cols);
-            p.Y1 = CellOf(p.MaxY, minY, inv, rows);
+            if (p.Skip)
+            {
+                continue;
+            }
+
+            p.X0 = CellOf(p.MinX);
+            p.Y0 = CellOf(p.MinY);
+            p.X1 = CellOf(p.MaxX);
+            p.Y1 = CellOf(p.MaxY);
+            var span = ((long)p.X1 - p.X0 + 1) * ((long)p.Y1 - p.Y0 + 1);
+            if (span > MaxCellsPerCollider)
+            {
+                // Tested against every collider instead of filling thousands of cells.
+                p.Oversized = true;
+                if (_oversized.Length == _oversizedCount)
+                {
+                    Array.Resize(ref _oversized, _oversized.Length * 2);
+                }
+
+                _oversized[_oversizedCount++] = i;
+                continue;
+            }
+
+            p.Oversized = false;
             for (var y = p.Y0; y <= p.Y1; y++)
             {
                 for (var x = p.X0; x <= p.X1; x++)
                 {
-                    _cellStart[y * cols + x + 1]++;
+                    _cellStart[Bucket(x, y) * slots + p.Slot + 1]++;
                 }
             }
 
-            total += (p.X1 - p.X0 + 1) * (p.Y1 - p.Y0 + 1);
+            total += (int)span;
         }
 
-        for (var c = 0; c < cells; c++)
+        for (var k = 0; k < keys; k++)
         {
-            _cellStart[c + 1] += _cellStart[c];
+            _cellStart[k + 1] += _cellStart[k];
         }
 
         if (_entries.Length < total)
         {
-            _entries = new int[Math.Max(total, _entries.Length * 2)];
+            _entries = new Entry[Math.Max(total, _entries.Length * 2)];
         }
 
-        Array.Copy(_cellStart, _cellFill, cells);
+        Array.Copy(_cellStart, _cellFill, keys);
         for (var i = 0; i < n; i++)
         {
             ref var p = ref _proxies[i];
+            if (p.Skip || p.Oversized)
+            {
+                continue;
+            }
+
             for (var y = p.Y0; y <= p.Y1; y++)
             {
                 for (var x = p.X0; x <= p.X1; x++)
                 {
-                    _entries[_cellFill[y * cols + x]++] = i;
+                    _entries[_cellFill[Bucket(x, y) * slots + p.Slot]++] = new Entry(i, x, y);
                 }
             }
         }
 
-        for (var c = 0; c < cells; c++)
+        for (var bucket = 0; bucket < BucketCount && slots > 0; bucket++)
         {
-            var start = _cellStart[c];
-            var end = _cellStart[c + 1];
-            for (var i = start; i < end - 1; i++)
+            var first = bucket * slots;
+            if (_cellStart[first + slots] - _cellStart[first] < 2)
             {
-                var ia = _entries[i];
-                ref var a = ref _proxies[ia];
-                for (var j = i + 1; j < end; j++)
+                continue;
+            }
+
+            for (var sa = 0; sa < slots; sa++)
+            {
+                int a0 = _cellStart[first + sa], a1 = _cellStart[first + sa + 1];
+                if (a0 == a1)
                 {
-                    var ib = _entries[j];
-                    ref var b = ref _proxies[ib];
-                    if ((a.Meets & b.LayerBit) == 0 || a.MinX > b.MaxX || b.MinX > a.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY)
+                    continue;
+                }
+
+                var meets = _slotMeets[sa];
+                for (var sb = sa; sb < slots; sb++)
+                {
+                    if ((meets & (1 << sb)) == 0)
                     {
                         continue;
                     }
 
-                    // A pair sharing several cells is tested only in the cell holding the low corner of the overlap.
-                    if (Math.Max(a.X0, b.X0) + Math.Max(a.Y0, b.Y0) * cols != c)
+                    int b0 = _cellStart[first + sb], b1 = _cellStart[first + sb + 1];
+                    for (var i = a0; i < a1; i++)
                     {
-                        continue;
-                    }
+                        var ea = _entries[i];
+                        for (var j = sa == sb ? i + 1 : b0; j < b1; j++)
+                        {
+                            var eb = _entries[j];
+                            if (eb.X != ea.X || eb.Y != ea.Y)
+                            {
+                                continue;
+                            }
 
-                    var ca = _active[ia];
-                    var cb = _active[ib];
-                    if (WorldShape2D.Overlaps(ca.Shape, cb.Shape))
-                    {
-                        AddPair(ca, cb);
+                            candidates++;
+                            ref var a = ref _proxies[ea.Index];
+                            ref var pb = ref _proxies[eb.Index];
+                            if (!BoxesOverlap(a, pb))
+                            {
+                                continue;
+                            }
+
+                            // A pair sharing several cells is tested only in the cell holding the low corner of the overlap.
+                            if (Math.Max(a.X0, pb.X0) != ea.X || Math.Max(a.Y0, pb.Y0) != ea.Y)
+                            {
+                                continue;
+                            }
+
+                            TestPair(ea.Index, eb.Index);
+                        }
                     }
                 }
             }
         }
+
+        for (var k = 0; k < _oversizedCount; k++)
+        {
+            var io = _oversized[k];
+            ref var o = ref _proxies[io];
+            for (var i = 0; i < n; i++)
+            {
+                ref var p = ref _proxies[i];
+                if (i == io || p.Skip || (p.Oversized && i < io))
+                {
+                    continue;
+                }
+
+                candidates++;
+                if ((o.Meets & p.LayerBit) == 0 || !BoxesOverlap(o, p))
+                {
+                    continue;
+                }
+
+                TestPair(io, i);
+            }
+        }
+
+        CandidateCount = candidates;
     }
 
-    private static int CellOf(float v, float origin, float inv, int count) => Math.Clamp((int)((v - origin) * inv), 0, count - 1);
+    private static bool BoxesOverlap(in Proxy a, in Proxy b) => a.MinX <= b.MaxX && b.MinX <= a.MaxX && a.MinY <= b.MaxY && b.MinY <= a.MaxY;
+
+    private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -CellLimit, CellLimit) * (1f / CellSize));
+
+    private static int Bucket(int x, int y) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & (BucketCount - 1);
+
+    private void TestPair(int ia, int ib)
+    {
+        var ca = _active[ia];
+        var cb = _active[ib];
+        if (WorldShape2D.Overlaps(ca.Shape, cb.Shape))
+        {
+            AddPair(ca, cb);
+        }
+    }
 
     private void AddPair(Collider2D a, Collider2D b)
     {
@@ -454,9 +591,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             Array.Resize(ref _current, _current.Length * 2);
             Array.Resize(ref _previous, _current.Length);
+            Array.Resize(ref _currentKeys, _current.Length);
         }
 
-        _current[_currentCount++] = new Pair(((ulong)a.Serial << 32) | b.Serial, a, b);
+        var key = ((ulong)a.Serial << 32) | b.Serial;
+        _currentKeys[_currentCount] = key;
+        _current[_currentCount++] = new Pair(key, a, b);
     }
 
     /// <summary>Merges the two sorted pair lists: pairs only in the previous end, pairs only in the current begin.</summary>
@@ -537,20 +677,21 @@ public sealed class PhysicsWorld2D : IEngineSystem
         public float MinY;
         public float MaxX;
         public float MaxY;
+        public int Layer;
+        public int Slot;
         public int LayerBit;
         public int Meets;
         public int X0;
         public int Y0;
         public int X1;
         public int Y1;
+        public bool Skip;
+        public bool Oversized;
     }
 
     private readonly record struct Pair(ulong Key, Collider2D A, Collider2D B);
 
     private readonly record struct ContactEvent(Collider2D A, Collider2D B, bool Begin);
 
-    private readonly struct PairOrder : IComparer<Pair>
-    {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
+    private readonly record struct Entry(int Index, int X, int Y);
 }

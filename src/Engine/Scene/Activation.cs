@@ -8,6 +8,9 @@ namespace Skyvane.Engine;
 internal sealed class Activation
 {
     private readonly EngineWorld _world;
+    private readonly List<List<SceneObject>> _changedScratch = new();
+    private readonly List<List<Component>> _componentScratch = new();
+    private int _depth;
 
     public Activation(EngineWorld world) => _world = world;
 
@@ -19,24 +22,51 @@ internal sealed class Activation
             return;
         }
 
-        var changed = new List<SceneObject>();
-        UpdateFlags(obj, changed);
-        foreach (var o in changed)
+        // Scratch lists per nesting depth (callbacks may change activation again), so pooling objects in and out
+        // allocates nothing once the lists have grown.
+        var depth = _depth++;
+        if (_changedScratch.Count <= depth)
         {
-            if (o.Destroyed)
-            {
-                continue;
-            }
+            _changedScratch.Add(new List<SceneObject>());
+            _componentScratch.Add(new List<Component>());
+        }
 
-            if (!o.ActiveInHierarchyFlag)
+        var changed = _changedScratch[depth];
+        var components = _componentScratch[depth];
+        try
+        {
+            UpdateFlags(obj, changed);
+            foreach (var o in changed)
             {
-                _world.Routines.StopAllOn(o);
-            }
+                if (o.Destroyed)
+                {
+                    continue;
+                }
 
-            foreach (var c in o.ComponentList.ToArray())
-            {
-                Refresh(c);
+                if (!o.ActiveInHierarchyFlag)
+                {
+                    _world.Routines.StopAllOn(o);
+                }
+
+                var list = o.ComponentList;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    components.Add(list[i]);
+                }
+
+                foreach (var c in components)
+                {
+                    Refresh(c);
+                }
+
+                components.Clear();
             }
+        }
+        finally
+        {
+            changed.Clear();
+            components.Clear();
+            _depth--;
         }
     }
 
@@ -70,12 +100,32 @@ internal sealed class Activation
         if (shouldBeActive && !b.ActiveNotified)
         {
             b.ActiveNotified = true;
-            Guard(b.OnActivate);
+            if (!b.HadFirstFrame)
+            {
+                _world.QueueFirstFrame(b);
+            }
+
+            // Called directly rather than through a delegate: objects go in and out of pools many times a second.
+            try
+            {
+                b.OnActivate();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
         }
         else if (!shouldBeActive && b.ActiveNotified)
         {
             b.ActiveNotified = false;
-            Guard(b.OnDeactivate);
+            try
+            {
+                b.OnDeactivate();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
         }
     }
 

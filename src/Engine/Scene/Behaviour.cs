@@ -42,6 +42,9 @@ public abstract class Behaviour : Component
 
     internal bool HadFirstFrame { get; set; }
 
+    /// <summary>True while the behaviour waits in the world's first-frame queue.</summary>
+    internal bool FirstFramePending { get; set; }
+
     internal List<Routine>? OwnedRoutines { get; set; }
 
     internal void SetEnabledRaw(bool value) => _enabled = value;

@@ -15,6 +15,8 @@ public sealed class EngineWorld
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _all = new();
     private readonly List<Behaviour> _firstFramePending = new();
+    private readonly List<Behaviour> _firstFrameLater = new();
+    private bool _runningFirstFrames;
     private readonly List<Behaviour> _tickers = new();
     private readonly List<Behaviour> _lateTickers = new();
     private readonly List<DestroyRequest> _destroyRequests = new();
@@ -222,7 +224,6 @@ public sealed class EngineWorld
         }
 
         _all.Add(b);
-        _firstFramePending.Add(b);
         if (b.TypeInfo.HasTick)
         {
             _tickers.Add(b);
@@ -316,46 +317,79 @@ public sealed class EngineWorld
         }
     }
 
+    /// <summary>
+    /// Queues a behaviour that became active and enabled for its first frame, in creation order. Only such
+    /// behaviours wait in the queue, so idle pooled objects cost nothing per step.
+    /// </summary>
+    internal void QueueFirstFrame(Behaviour b)
+    {
+        if (b.FirstFramePending)
+        {
+            return;
+        }
+
+        b.FirstFramePending = true;
+        if (_runningFirstFrames)
+        {
+            _firstFrameLater.Add(b);
+            return;
+        }
+
+        var pending = _firstFramePending;
+        var at = pending.Count;
+        while (at > 0 && pending[at - 1].CreationIndex > b.CreationIndex)
+        {
+            at--;
+        }
+
+        pending.Insert(at, b);
+    }
+
     private void RunFirstFrames()
     {
         var pending = _firstFramePending;
-        var n = pending.Count;
-        var write = 0;
-        for (var i = 0; i < n; i++)
+        _runningFirstFrames = true;
+        try
         {
-            var b = pending[i];
-            if (b.Destroyed)
+            for (var i = 0; i < pending.Count; i++)
             {
-                continue;
-            }
+                var b = pending[i];
+                b.FirstFramePending = false;
 
-            if (!b.IsActiveAndEnabled)
-            {
-                pending[write++] = b;
-                continue;
-            }
-
-            b.HadFirstFrame = true;
-            if (b.TypeInfo.HasFirstFrame)
-            {
-                try
+                // One that is no longer active and enabled is queued again when it next becomes so.
+                if (b.Destroyed || !b.IsActiveAndEnabled)
                 {
-                    b.OnFirstFrame();
+                    continue;
                 }
-                catch (Exception e)
+
+                b.HadFirstFrame = true;
+                if (b.TypeInfo.HasFirstFrame)
                 {
-                    EngineLog.Exception(e);
+                    try
+                    {
+                        b.OnFirstFrame();
+                    }
+                    catch (Exception e)
+                    {
+                        EngineLog.Exception(e);
+                    }
                 }
             }
         }
-
-        // Components made during this pass wait for the next step.
-        for (var i = n; i < pending.Count; i++)
+        finally
         {
-            pending[write++] = pending[i];
+            _runningFirstFrames = false;
+            pending.Clear();
         }
 
-        pending.RemoveRange(write, pending.Count - write);
+        // Components made or activated during this pass wait for the next step.
+        foreach (var b in _firstFrameLater)
+        {
+            b.FirstFramePending = false;
+            QueueFirstFrame(b);
+        }
+
+        _firstFrameLater.Clear();
     }
 
     private void RunDueDestructions()

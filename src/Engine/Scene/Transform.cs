@@ -104,8 +104,20 @@ public class Transform : Component
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+                // Scale × rotation × translation, composed in place: the same values as the three matrix products.
+                var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+                local.M11 *= _localScale.X;
+                local.M12 *= _localScale.X;
+                local.M13 *= _localScale.X;
+                local.M21 *= _localScale.Y;
+                local.M22 *= _localScale.Y;
+                local.M23 *= _localScale.Y;
+                local.M31 *= _localScale.Z;
+                local.M32 *= _localScale.Z;
+                local.M33 *= _localScale.Z;
+                local.M41 = _localPosition.X;
+                local.M42 = _localPosition.Y;
+                local.M43 = _localPosition.Z;
                 _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
                 _worldDirty = false;
             }
@@ -117,6 +129,9 @@ public class Transform : Component
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     internal List<Transform> ChildList => _children;
+
+    // Where the last child was removed; see RemoveChild.
+    private int _removeHint;
 
     public Transform GetChild(int index) => _children[index];
 
@@ -176,7 +191,7 @@ public class Transform : Component
         }
         else
         {
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
         }
 
         _parent = parent;
@@ -309,8 +324,47 @@ public class Transform : Component
         }
         else
         {
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
             _parent = null;
+        }
+    }
+
+    /// <summary>
+    /// Removes a child, searching from where the last removal happened: a pool's object holds thousands of idle
+    /// children that leave in about the order they came, so the search is short where a scan from the start is not.
+    /// </summary>
+    private void RemoveChild(Transform child)
+    {
+        var list = _children;
+        var n = list.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        var start = Math.Min(_removeHint, n - 1);
+        var at = -1;
+        for (var i = start; i < n; i++)
+        {
+            if (ReferenceEquals(list[i], child))
+            {
+                at = i;
+                break;
+            }
+        }
+
+        for (var i = 0; at < 0 && i < start; i++)
+        {
+            if (ReferenceEquals(list[i], child))
+            {
+                at = i;
+            }
+        }
+
+        if (at >= 0)
+        {
+            list.RemoveAt(at);
+            _removeHint = at;
         }
     }
 

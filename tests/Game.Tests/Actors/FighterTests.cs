@@ -27,7 +27,7 @@ public sealed class FighterTests
         Assert.Same(scene.Logic.playerRoot, player.Transform.Parent);
         Assert.Equal(new Vector3(320, 320, 0), player.Transform.Position);
         Assert.Equal(3, player.playerClass);
-        Assert.Equal(3, Assert.Single(player.shooterRootDefault!.SceneObject.GetComponentsInChildren<PlayerShooter>()).powerClass);
+        Assert.Equal(3, Assert.Single(player.shooterRootDefault!.SceneObject.GetComponentsInChildren<PlayerShooter>()).curPowerClass);
         Assert.Equal(new Vector2(96, 80), player.spriteSize);
         Assert.Equal(2, player.validReviveCount);
     }

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Skyvane.Engine;
+
+namespace Skyvane;
+
+/// <summary>Sways along local x between <see cref="min"/> and <see cref="max"/>, turning back at each end; bosses switch it on and off.</summary>
+public sealed class LinerMoveRangeX : MoveBase
+{
+    public float speed;
+
+    public float min;
+
+    public float max;
+
+    protected override void Tick()
+    {
+        if (!IsUsable(new Vector2(speed, 0f), nameof(speed)))
+        {
+            return;
+        }
+
+        var p = Transform.LocalPosition;
+        var v = p.X + speed * Time.DeltaTime;
+        if (speed > 0f && v > max)
+        {
+            v = max;
+            speed = -speed;
+        }
+        else if (speed <= 0f && v < min)
+        {
+            v = min;
+            speed = -speed;
+        }
+
+        Transform.LocalPosition = new Vector3(v, p.Y, 0f);
+    }
+}
