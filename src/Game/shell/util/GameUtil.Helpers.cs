@@ -13,10 +13,12 @@ public static partial class GameUtil
 {
     private const string GrayBundle = "shaders/based_shaders";
     private const string GrayMaterial = "UI_Gray";
+    private const string GraySplitAlphaMaterial = "UI_gray_split_alpha";
 
     private static long synchServiceTime;
     private static long synchLocalTime;
     private static Material? ms_ui_gray_material;
+    private static Material? ms_ui_gray_split_alpha_material;
 
     /// <summary>The server time in milliseconds: the last value set plus the real time gone by since.</summary>
     public static long CurrServiceTime
@@ -244,6 +246,33 @@ public static partial class GameUtil
 
     public static bool IsTouchUp() => Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Ended;
 
+    /// <summary>Makes a plain input field refuse emoji as the framework's emoji-refusing field does.</summary>
+    public static void SetMaskRemoji(InputField input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (input is not InputFieldEx)
+        {
+            input.OnValidateInput += InputFieldEx.ValidateRemojiInput;
+        }
+    }
+
+    /// <summary>
+    /// Turns the field's character limit into a width limit: twice the limit in text width, a Chinese character
+    /// counting two, so a limit of 10 admits 20 Latin letters or 10 Chinese characters. A field without a limit is left alone.
+    /// </summary>
+    public static void SetLimitedInput(InputField input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var maxLen = input.CharacterLimit * 2;
+        if (maxLen == 0)
+        {
+            return;
+        }
+
+        input.CharacterLimit = 0;
+        input.OnValidateInput += (text, _, addedChar) => GetStringLen(text) + GetCharLen(addedChar) > maxLen ? '\0' : addedChar;
+    }
+
     /// <summary>Every UI graphic on the object (and below it, inactive ones included) keeps its colour and takes the alpha.</summary>
     public static void SetUIAlpha(SceneObject? ui_obj, float alpha, bool includeChildren = true)
     {
@@ -282,12 +311,13 @@ public static partial class GameUtil
             return;
         }
 
-        if (!ms_ui_gray_material.IsAlive())
+        if (graphic is ImageEx { Sprite: not null, alphaUnpackDirection: not ImageEx.AlphaUnpackDirection.None })
         {
-            ms_ui_gray_material = ResourceUtil.GetAssetByPathAndName<Material>(GrayBundle, GrayMaterial)?.Asset as Material;
+            graphic.Material = GrayMaterialOnce(ref ms_ui_gray_split_alpha_material, GraySplitAlphaMaterial);
+            return;
         }
 
-        graphic.Material = ms_ui_gray_material.IsAlive() ? ms_ui_gray_material : null;
+        graphic.Material = GrayMaterialOnce(ref ms_ui_gray_material, GrayMaterial);
     }
 
     public static void ResetUIFromGray(Graphic? graphic, bool gray)
@@ -300,6 +330,17 @@ public static partial class GameUtil
 
     /// <summary>Shows the waiting indicator only; no page is opened.</summary>
     public static void OpenURL(string url, bool isLandscape) => Waiting.NotifyShow(0.5f, 0.5f);
+
+    /// <summary>The grey material, taken once from the loaded shader bundle; null (the default material) until it is loaded.</summary>
+    private static Material? GrayMaterialOnce(ref Material? cached, string name)
+    {
+        if (!cached.IsAlive())
+        {
+            cached = ResourceUtil.GetAssetByPathAndName<Material>(GrayBundle, name)?.Asset as Material;
+        }
+
+        return cached.IsAlive() ? cached : null;
+    }
 
     private static IEnumerable<Graphic> Graphics(SceneObject? obj, bool includeChildren) =>
         !obj.IsAlive() ? [] : includeChildren ? obj!.GetComponentsInChildren<Graphic>(includeInactive: true) : obj!.GetComponents<Graphic>();
