@@ -101,3 +101,19 @@ public sealed class LogCapture : IDisposable
 
     private void OnMessage(string message, string stack, LogLevel level) => Lines.Add((message, level));
 }
+
+/// <summary>The packaged developer scene "fighter_test" with its fighter made, as the desktop's fighter test makes it.</summary>
+public static class FighterScene
+{
+    public static Player Start(GameHost game)
+    {
+        Assert.True(PackagedScene.Load("scene/fighter_test", "fighter_test"));
+        game.Step(2);
+        var mgr = GameLogic.current!.playerMgr!;
+        mgr.CreatePlayer();
+        game.Step();
+        var player = mgr.GetPlayerScript();
+        Assert.NotNull(player);
+        return player!;
+    }
+}

@@ -26,6 +26,16 @@ public sealed class DeveloperSceneTests
     }
 
     [Fact]
+    public void The_fighter_test_makes_its_fighter_at_the_first_frame_of_the_scene()
+    {
+        using var host = new HeadlessHost();
+        Program.StartDeveloperScene(Program.DeveloperScene("fighter-test")!);
+        host.Step(3);
+
+        Assert.NotNull(GameLogic.current?.playerMgr?.GetPlayerScript());
+    }
+
+    [Fact]
     public void An_unknown_scene_name_has_no_builder()
     {
         Assert.Null(Program.DeveloperScene("placeholder-typo"));

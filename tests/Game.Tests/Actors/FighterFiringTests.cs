@@ -10,9 +10,7 @@ public sealed class FighterFiringTests
     private static Player Start(GameHost game)
     {
         Assert.True(ProjectSettingsLoader.ApplyPackaged());
-        Assert.True(FighterTestScene.Build());
-        game.Step(3);
-        return GameLogic.current!.playerMgr!.GetPlayerScript()!;
+        return FighterScene.Start(game);
     }
 
     [Fact]

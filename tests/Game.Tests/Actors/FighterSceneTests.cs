@@ -8,11 +8,7 @@ public sealed class FighterSceneTests
 {
     private static Player Start(GameHost game)
     {
-        Assert.True(FighterTestScene.Build());
-        game.Step(3);
-        var player = GameLogic.current!.playerMgr!.GetPlayerScript();
-        Assert.NotNull(player);
-        return player;
+        return FighterScene.Start(game);
     }
 
     [Fact]
