@@ -13,7 +13,7 @@ namespace Skyvane.Game.Tests;
 /// </summary>
 public sealed class RunScene
 {
-    public RunScene(GameHost game)
+    public RunScene(GameHost game, bool withHud = true)
     {
         Game = game;
         var logicObject = new SceneObject("GameLogic");
@@ -45,7 +45,8 @@ public sealed class RunScene
 
         logicObject.SetActive(true);
         poolObject.SetActive(true);
-        Hud = MakeHud();
+        // A scene that needs its HUD later in the creation order makes it itself.
+        Hud = withHud ? MakeHud() : null!;
         Audio = new SceneObject("AppScript").AddComponent<VxAudioPlayManager>();
         Audio.canPlayEffectMusic = true;
         Services.AddService<IAssetService>(Sounds);
