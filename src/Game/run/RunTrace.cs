@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Skyvane.Engine;
 
@@ -13,6 +14,9 @@ namespace Skyvane;
 /// </summary>
 public static class RunTrace
 {
+    // Names keep their own characters (Chinese included); quotes and controls are still escaped.
+    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private static TextWriter? _writer;
     private static double _levelStart;
     private static int _level;
@@ -35,8 +39,12 @@ public static class RunTrace
         _levelStart = Time.Elapsed;
     }
 
-    /// <summary>The level the next lines are counted in, before its first frame (the level manager knows it first).</summary>
-    public static void SetLevel(int level) => _level = level;
+    /// <summary>A level is about to start: its number, and its times from now until its first frame restarts them.</summary>
+    public static void SetLevel(int level)
+    {
+        _level = level;
+        _levelStart = Time.Elapsed;
+    }
 
     /// <summary>Records one moment; <paramref name="x"/> and <paramref name="y"/> only where a position is given.</summary>
     public static void Write(string e, string? name = null, float? x = null, float? y = null)
@@ -56,13 +64,13 @@ public static class RunTrace
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder(96);
-        sb.Append("{\"event\": ").Append(JsonSerializer.Serialize(e));
+        sb.Append("{\"event\": ").Append(JsonSerializer.Serialize(e, Json));
         sb.Append(", \"level\": ").Append(level.ToString(inv));
         sb.Append(", \"t\": ").Append(Math.Max(0, t).ToString("0.000", inv));
         sb.Append(", \"frame\": ").Append(frame.ToString(inv));
         if (name is not null)
         {
-            sb.Append(", \"name\": ").Append(JsonSerializer.Serialize(name));
+            sb.Append(", \"name\": ").Append(JsonSerializer.Serialize(name, Json));
         }
 
         if (x is not null && y is not null)
