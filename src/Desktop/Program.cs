@@ -16,6 +16,22 @@ public static class Program
         // The composition root: content may name the components of every layer of the program.
         ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
 
+        if (GameRun.IsAsked(args))
+        {
+            var run = GameRun.Parse(args);
+            if (run is null)
+            {
+                return 2;
+            }
+
+            if (Array.IndexOf(args, "--headless") >= 0)
+            {
+                return run.RunHeadless();
+            }
+
+            return DesktopApp.Run(args, _ => StartDeveloperScene(() => run.Start()));
+        }
+
         var sceneAt = Array.IndexOf(args, "--scene");
         var scene = sceneAt >= 0 && sceneAt + 1 < args.Length ? args[sceneAt + 1] : null;
         if (scene is not null)
@@ -23,7 +39,7 @@ public static class Program
             var build = DeveloperScene(scene);
             if (build is null)
             {
-                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo or fighter-test, not \"{scene}\"");
+                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo, fighter-test or game-door, not \"{scene}\"");
                 return 2;
             }
 
@@ -60,6 +76,7 @@ public static class Program
         "ui-demo" => UiDemoScene.Build,
         "stages-demo" => () => StagesDemo.Build(),
         "fighter-test" => () => FighterTestScene.Build(),
+        "game-door" => LevelEndDemo.Build,
         _ => null,
     };
 
