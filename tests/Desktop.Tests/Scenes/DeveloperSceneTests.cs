@@ -9,6 +9,7 @@ public sealed class DeveloperSceneTests
     [InlineData("ui-demo")]
     [InlineData("stages-demo")]
     [InlineData("fighter-test")]
+    [InlineData("game-door")]
     public void A_developer_scene_runs_on_the_desktop_services_of_the_game(string name)
     {
         using var host = new HeadlessHost();
