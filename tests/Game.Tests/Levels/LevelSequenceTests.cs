@@ -75,7 +75,7 @@ public sealed class LevelSequenceTests
         At(scene, start, 5.9, () =>
         {
             Assert.False(firstLevel.IsAlive());
-            Assert.Equal(1, scene.Hud.bossBalanceUI!.shownLevel);
+            Assert.Equal(1, scene.Hud.bossBalanceUI!.curLevelIndex);
             Assert.True(scene.Hud.bossBalanceUI.SceneObject.ActiveSelf);
             Assert.False(scene.Logic.isCanPlayNormalGameAudio);
         });
