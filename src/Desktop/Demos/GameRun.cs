@@ -106,7 +106,7 @@ public sealed class GameRun
         }
 
         User.curChooseLevelIndex = Level;
-        ApplySortingLayers();
+        ApplyProjectSettings();
         return LoadScene();
     }
 
@@ -164,8 +164,11 @@ public sealed class GameRun
         return levels.IsAlive() && levels!.curLevelIndex != Level && levels.lvEndDoor.IsAlive() && !levels.lvEndDoor!.SceneObject.ActiveSelf;
     }
 
-    /// <summary>The project's sorting layers, back to front, from the packaged settings; nothing else reads them yet.</summary>
-    private static void ApplySortingLayers()
+    /// <summary>
+    /// The project's sorting layers, back to front, and which physics layers meet, from the packaged settings;
+    /// nothing else applies them yet. Without a contact table every layer meets every other.
+    /// </summary>
+    private static void ApplyProjectSettings()
     {
         if (Resources.Load<TextAsset>("ProjectSettings") is not { } settings)
         {
@@ -176,12 +179,40 @@ public sealed class GameRun
         try
         {
             using var doc = System.Text.Json.JsonDocument.Parse(settings.Text);
-            if (doc.RootElement.TryGetProperty("sortingLayers", out var layers))
+            var root = doc.RootElement;
+            if (root.TryGetProperty("sortingLayers", out var sorting))
             {
-                SortingLayer.Define(layers.EnumerateArray().Select(l => l.GetString() ?? "").ToArray());
+                SortingLayer.Define(sorting.EnumerateArray().Select(l => l.GetString() ?? "").ToArray());
+            }
+
+            if (root.TryGetProperty("layers", out var layers) && root.TryGetProperty("contacts", out var contacts))
+            {
+                var numbers = layers.EnumerateObject().ToDictionary(l => l.Name, l => l.Value.GetInt32(), StringComparer.Ordinal);
+                foreach (var a in numbers.Values)
+                {
+                    foreach (var b in numbers.Values)
+                    {
+                        Physics2D.IgnoreLayerCollision(a, b, true);
+                    }
+                }
+
+                foreach (var pair in contacts.EnumerateObject())
+                {
+                    foreach (var other in pair.Value.EnumerateArray())
+                    {
+                        if (numbers.TryGetValue(pair.Name, out var a) && numbers.TryGetValue(other.GetString() ?? "", out var b))
+                        {
+                            Physics2D.IgnoreLayerCollision(a, b, false);
+                        }
+                        else
+                        {
+                            EngineLog.Warning("GameRun: the contact " + pair.Name + " - " + other + " names an unknown layer");
+                        }
+                    }
+                }
             }
         }
-        catch (System.Text.Json.JsonException e)
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
         {
             EngineLog.Error("GameRun: ProjectSettings is not readable: " + e.Message);
         }

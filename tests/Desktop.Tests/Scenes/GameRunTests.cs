@@ -30,6 +30,26 @@ public sealed class GameRunTests
         Assert.Contains("\"name\": \"CreateWave1\"", lines[1], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(8, 10, true)]
+    [InlineData(8, 11, true)]
+    [InlineData(9, 10, true)]
+    [InlineData(13, 11, true)]
+    [InlineData(13, 10, false)]
+    [InlineData(14, 10, true)]
+    [InlineData(14, 9, false)]
+    [InlineData(8, 9, false)]
+    public void A_run_draws_by_the_projects_sorting_layers_and_meets_only_the_listed_layers(int a, int b, bool meet)
+    {
+        using var host = NewHost();
+
+        Assert.True(GameRun.Parse(new[] { "--level", "1" })!.Start());
+
+        Assert.Equal(!meet, Physics2D.GetIgnoreLayerCollision(a, b));
+        Assert.True(SortingLayer.GetLayerValueFromName("Top") > SortingLayer.GetLayerValueFromName("Player"));
+        Assert.True(SortingLayer.GetLayerValueFromName("Player") > SortingLayer.GetLayerValueFromName("Background"));
+    }
+
     [Fact]
     public void The_bot_drags_the_fighter_under_an_enemy_and_sidesteps_a_bullet_coming_at_it()
     {

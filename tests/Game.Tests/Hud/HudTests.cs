@@ -151,6 +151,27 @@ public sealed class HudTests
         Assert.Equal(("1", true), (bomb.leftCount.Value, bomb.theBtn.Interactable));
     }
 
+    [Fact]
+    public void The_gold_pop_up_shows_the_amount_and_closes_after_2_s_of_real_time_even_with_the_game_stopped()
+    {
+        using var game = new GameHost();
+        UserDataMgr.Instance.curAddGoldCount = 50;
+        var layout = new PopLayout(true, true);
+        var obj = new SceneObject("add_gold_anim");
+        obj.SetActive(false);
+        obj.AddComponent<PopLayoutHolder>().SetPopLayout(layout);
+        var anim = obj.AddComponent<AddGoldAnim>();
+        anim.goldCount = RunScene.Child(obj, "gold_count").AddComponent<Text>();
+        obj.SetActive(true);
+        Time.TimeScale = 0f;
+
+        game.Step(120);
+        Assert.Equal(("+50", false), (anim.goldCount.Value, layout.IsDisposed));
+        game.Step();
+        Assert.True(layout.IsDisposed);
+        Time.TimeScale = 1f;
+    }
+
     private static void EnterGameStage(GameHost game)
     {
         var runner = new SceneObject("StageRunner").AddComponent<StageRunner>();
