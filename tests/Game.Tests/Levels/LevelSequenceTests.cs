@@ -141,6 +141,38 @@ public sealed class LevelSequenceTests
         Assert.True(scene.Levels.lvEndDoor.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, new[] { 230, 205, 180, 155, 130 })]
+    [InlineData(false, new[] { 155, 180, 205, 230, 255 })]
+    public void The_closed_door_darkens_in_five_steps_and_brightens_back_before_it_opens(bool closing, int[] greys)
+    {
+        using var game = new GameHost();
+        var scene = new LevelScene(game, 1);
+        game.Step();
+        var door = scene.Door;
+        door.SceneObject.Transform.SetParent(null, false);
+        var called = false;
+        door.closeAnimCallBack = () => called = true;
+        var sprite = door.leftDoor!.GetComponent<SpriteRenderer>()!;
+        var seen = new List<int>();
+
+        door.StartRoutine(closing ? door.ChangeToGray() : door.RestoreColor());
+        for (var i = 0; i < 40; i++)
+        {
+            var g = (int)Math.Round(sprite.Color.R * 255);
+            if (seen.Count == 0 || seen[^1] != g)
+            {
+                seen.Add(g);
+            }
+
+            game.Step();
+        }
+
+        Assert.Equal(greys, seen);
+        Assert.Equal(closing, called);
+        Assert.Equal(sprite.Color, door.rightDoor!.GetComponent<SpriteRenderer>()!.Color);
+    }
+
     /// <summary>Steps until <paramref name="seconds"/> after <paramref name="start"/> and checks there.</summary>
     private static void At(LevelScene scene, double start, double seconds, Action check)
     {
