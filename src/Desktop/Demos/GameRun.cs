@@ -19,6 +19,8 @@ public sealed class GameRun
 
     public const string SceneBundle = "scene/" + SceneName;
 
+    private bool _doorCame;
+
     private GameRun(int level, string? tracePath, bool invincible, bool autoplay, int frames)
     {
         Level = level;
@@ -156,12 +158,19 @@ public sealed class GameRun
         return 0;
     }
 
-    /// <summary>The door has opened on the level after the chosen one.</summary>
+    /// <summary>The end-of-level door has come and gone: the next level has begun behind it.</summary>
     private bool AtNextLevel()
     {
         var logic = GameLogic.current;
         var levels = logic.IsAlive() ? logic!.levelMgr : null;
-        return levels.IsAlive() && levels!.curLevelIndex != Level && levels.lvEndDoor.IsAlive() && !levels.lvEndDoor!.SceneObject.ActiveSelf;
+        var door = levels.IsAlive() && levels!.lvEndDoor.IsAlive() ? levels.lvEndDoor!.SceneObject : null;
+        if (door is null)
+        {
+            return false;
+        }
+
+        _doorCame |= door.ActiveSelf;
+        return _doorCame && !door.ActiveSelf;
     }
 
     /// <summary>

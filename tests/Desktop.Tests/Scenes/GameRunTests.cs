@@ -75,6 +75,35 @@ public sealed class GameRunTests
         Assert.Equal(3, player.curHp);
     }
 
+    [Fact]
+    public void The_packaged_door_closes_over_the_field_shows_the_result_and_opens_on_the_next_level()
+    {
+        using var host = NewHost();
+        using var trace = new StringWriter();
+        LevelEndDemo.Build();
+        RunTrace.Open(trace);
+        try
+        {
+            host.Step(2);
+            var levels = GameLogic.current!.levelMgr!;
+            var door = levels.lvEndDoor!;
+            Assert.True(host.RunUntil(() => door.SceneObject.ActiveSelf, 60 * 12));
+            Assert.True(host.RunUntil(() => GameLogic.current!.gamePanel!.bossBalanceUI!.SceneObject.ActiveSelf, 60));
+            var left = door._instance!.GetComponent<LevelEndDoor>()!.leftDoor!.Transform;
+            Assert.Equal(160f, left.Position.X, 1f);
+            Assert.True(host.RunUntil(() => !door.SceneObject.ActiveSelf, 60 * 10));
+            Assert.Equal(-160f, left.Position.X, 1f);
+        }
+        finally
+        {
+            RunTrace.Open(null);
+        }
+
+        var events = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
+        Assert.Equal(new[] { "level_start", "boss_warning", "level_passed", "door", "level_start", "door" }, events.Where(e => e != "call"));
+    }
+
     private static HeadlessHost NewHost()
     {
         var host = new HeadlessHost();
