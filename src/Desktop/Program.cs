@@ -16,6 +16,22 @@ public static class Program
         // The composition root: content may name the components of every layer of the program.
         ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
 
+        if (GameRun.IsAsked(args))
+        {
+            var run = GameRun.Parse(args);
+            if (run is null)
+            {
+                return 2;
+            }
+
+            if (Array.IndexOf(args, "--headless") >= 0)
+            {
+                return run.RunHeadless();
+            }
+
+            return DesktopApp.Run(args, _ => StartDeveloperScene(() => run.Start()));
+        }
+
         var sceneAt = Array.IndexOf(args, "--scene");
         var scene = sceneAt >= 0 && sceneAt + 1 < args.Length ? args[sceneAt + 1] : null;
         if (scene is not null)
@@ -55,7 +71,7 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door"];
 
     /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
     public static Action? DeveloperScene(string name) => name switch
@@ -65,6 +81,7 @@ public static class Program
         "effects-demo" => () => EffectsDemo.Build(),
         "widgets" => () => WidgetsDemo.Build(),
         "fighter-test" => () => FighterTestScene.Build(),
+        "game-door" => LevelEndDemo.Build,
         _ => null,
     };
 

@@ -12,7 +12,7 @@ namespace Skyvane.Game.Tests;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public GameHost(int localMonth = 6)
+    public GameHost(int localMonth = 6, bool recordStages = true)
     {
         Host = new HeadlessHost();
         GameLogic.current = null;
@@ -22,8 +22,12 @@ public sealed class GameHost : IDisposable
         GameUtil.ResetDevConfig();
         RevivePanel.shown.Clear();
         User.curChooseLevelIndex = -1;
-        Stages = RecordingStageRunner.Install();
-        Stages.Requests.Clear();
+        // Without the recorder a test may run the framework's own stage runner.
+        Stages = recordStages ? RecordingStageRunner.Install() : null!;
+        if (recordStages)
+        {
+            Stages.Requests.Clear();
+        }
         Templates = new SceneObject("templates");
         Templates.SetActive(false);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skyvane.Engine;
+using Skyvane.Engine.UI;
+using Skyvane.Stage;
 using VxFrame;
 using VxPlugins;
 
@@ -11,7 +13,7 @@ namespace Skyvane.Game.Tests;
 /// </summary>
 public sealed class RunScene
 {
-    public RunScene(GameHost game)
+    public RunScene(GameHost game, bool withHud = true)
     {
         Game = game;
         var logicObject = new SceneObject("GameLogic");
@@ -43,8 +45,8 @@ public sealed class RunScene
 
         logicObject.SetActive(true);
         poolObject.SetActive(true);
-        Hud = new SceneObject("HUD").AddComponent<GamePanel>();
-        Hud.bombBtn = Hud.SceneObject.AddComponent<BombBtn>();
+        // A scene that needs its HUD later in the creation order makes it itself.
+        Hud = withHud ? MakeHud() : null!;
         Audio = new SceneObject("AppScript").AddComponent<VxAudioPlayManager>();
         Audio.canPlayEffectMusic = true;
         Services.AddService<IAssetService>(Sounds);
@@ -81,6 +83,34 @@ public sealed class RunScene
         Mgr.CreatePlayer();
         Game.Step();
         return Mgr.GetPlayerScript()!;
+    }
+
+    /// <summary>The HUD with its three displays, the score label "Score", a bomb button and the lose-life holder (inactive).</summary>
+    public static GamePanel MakeHud()
+    {
+        var hudObject = new SceneObject("HUD");
+        hudObject.SetActive(false);
+        var hud = hudObject.AddComponent<GamePanel>();
+        hud.curScoreTxt = Child(hudObject, "score").AddComponent<Text>();
+        hud.curScoreTxt.Value = "Score";
+        hud.curCoinTxt = Child(hudObject, "coin").AddComponent<Text>();
+        hud.curHpTxt = Child(hudObject, "hp").AddComponent<Text>();
+        hud.normalUIRoot = hudObject.AddComponent<CanvasGroup>();
+        var bomb = Child(hudObject, "bomb_btn");
+        bomb.AddComponent<Button>();
+        hud.bombBtn = bomb.AddComponent<BombBtn>();
+        var loseHp = Child(hudObject, "lose_hp_anim");
+        loseHp.SetActive(false);
+        hud.loseHpAnim = loseHp.AddComponent<ExternalPrefab>();
+        hudObject.SetActive(true);
+        return hud;
+    }
+
+    public static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
     }
 
     public static Transform Root(SceneObject parent, string name)

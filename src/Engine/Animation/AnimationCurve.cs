@@ -6,7 +6,9 @@ namespace Skyvane.Engine.Animation;
 /// </summary>
 public sealed class AnimationCurve
 {
-    private readonly List<Keyframe> _keys = new();
+    // Stored state, so a copy of an object (an instantiated template) keeps its curves' keys.
+    [SerializeField]
+    private List<Keyframe> _keys = new();
 
     public AnimationCurve()
     {

@@ -3,9 +3,10 @@ using System.Text.Json;
 namespace Skyvane.Engine.Content;
 
 /// <summary>
-/// Applies the packaged project settings (content/settings.yaml) to the running engine: the physics contact
-/// matrix. Its "contacts" map lists, per layer name, the layers it meets; every pair not listed never meets.
-/// Settings without a "contacts" map leave the matrix as it is (every layer meets every other).
+/// Applies the packaged project settings (content/settings.yaml) to the running engine: the sorting layers, back to
+/// front, and the physics contact matrix. Its "contacts" map lists, per layer name, the layers it meets; every pair
+/// not listed never meets. Settings without a "contacts" map leave the matrix as it is (every layer meets every
+/// other), and without "sortingLayers" everything draws on "Default".
 /// </summary>
 public static class ProjectSettingsLoader
 {
@@ -31,7 +32,17 @@ public static class ProjectSettingsLoader
         {
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("contacts", out var contacts))
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException("the settings are not a map");
+            }
+
+            if (root.TryGetProperty("sortingLayers", out var sorting))
+            {
+                ApplySortingLayers(sorting);
+            }
+
+            if (!root.TryGetProperty("contacts", out var contacts))
             {
                 return true;
             }
@@ -80,9 +91,25 @@ public static class ProjectSettingsLoader
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            EngineLog.Error($"Project settings '{source}' could not be applied ({e.Message}); the physics contact matrix is unchanged.");
+            EngineLog.Error($"Project settings '{source}' could not be applied ({e.Message}); the sorting layers and the physics contact matrix may be as before.");
             return false;
         }
+    }
+
+    private static void ApplySortingLayers(JsonElement sorting)
+    {
+        if (sorting.ValueKind != JsonValueKind.Array)
+        {
+            throw new FormatException("\"sortingLayers\" is not a list of names");
+        }
+
+        var names = new List<string>();
+        foreach (var name in sorting.EnumerateArray())
+        {
+            names.Add(name.ValueKind == JsonValueKind.String ? name.GetString()! : throw new FormatException("a sorting layer is not a name"));
+        }
+
+        SortingLayer.Define(names.ToArray());
     }
 
     private static int Layer(Dictionary<string, int> layers, string name) =>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Skyvane.Engine;
 using VxFrame;
+using Skyvane.Stage;
 using VxPlugins;
 
 namespace Skyvane;
@@ -95,6 +96,7 @@ public sealed class GameLogic : Behaviour
         }
 
         _runEnded = true;
+        RunTrace.Write("run_end");
         var profile = UserDataMgr.Instance;
         profile.onceGameScore = curScore;
         profile.onceGameGold = curGold;
@@ -143,6 +145,7 @@ public sealed class GameLogic : Behaviour
         }
 
         Time.TimeScale = 0f;
+        RunTrace.Write("revive_offer");
         var panel = new RevivePanel("prefab/game", "revive_panel", "", true, false)
         {
             player = player,
@@ -154,6 +157,7 @@ public sealed class GameLogic : Behaviour
     public IEnumerator EnterBalance(float waitTime)
     {
         yield return new WaitForSecondsRealtime(waitTime);
+        RunTrace.Write("stage", nameof(BalanceStage));
         SystemManager.showStage<BalanceStage>(StageRepository.BalanceStage.SceneName, true, null);
     }
 

@@ -40,4 +40,22 @@ public sealed class AnimationCurveTests
         c.PostWrapMode = mode;
         return c;
     }
+
+    [Fact]
+    public void A_copy_of_an_object_keeps_the_keys_of_its_components_curves()
+    {
+        using var host = new Skyvane.Engine.Hosting.HeadlessHost();
+        var source = new SceneObject("source");
+        source.AddComponent<CurveHolder>().curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
+        var copy = EngineObject.Instantiate(source).GetComponent<CurveHolder>()!;
+
+        Assert.Equal(0.25f, copy.curve!.Evaluate(0.25f));
+        Assert.NotSame(source.GetComponent<CurveHolder>()!.curve, copy.curve);
+    }
+
+    private sealed class CurveHolder : Behaviour
+    {
+        public AnimationCurve? curve;
+    }
 }

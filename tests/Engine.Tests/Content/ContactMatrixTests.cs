@@ -27,7 +27,7 @@ public sealed class ContactMatrixTests
     {
         using var content = new ContentFixture(new Dictionary<string, string>
         {
-            ["settings.yaml"] = "layers: { Enemy: 10, Player: 8, Shot: 9 }\ncontacts:\n  Player: [Enemy]\n  Shot: [Enemy]\n",
+            ["settings.yaml"] = "layers: { Enemy: 10, Player: 8, Shot: 9 }\ncontacts:\n  Player: [Enemy]\n  Shot: [Enemy]\nsortingLayers: [Background, Default, Top]\n",
         });
         content.BuildOrFail();
         using var host = content.Host();
@@ -39,12 +39,15 @@ public sealed class ContactMatrixTests
         Assert.True(physics.GetIgnoreLayerCollision(8, 9));
         Assert.True(physics.GetIgnoreLayerCollision(9, 9));
         Assert.True(physics.GetIgnoreLayerCollision(0, 0));
+        Assert.True(SortingLayer.GetLayerValueFromName("Background") < SortingLayer.GetLayerValueFromName("Default"));
+        Assert.True(SortingLayer.GetLayerValueFromName("Default") < SortingLayer.GetLayerValueFromName("Top"));
     }
 
     [Theory]
     [InlineData("{\"layers\":{\"A\":3},\"contacts\":{\"A\":[\"B\"]}}", "unknown layer 'B'")]
     [InlineData("{\"contacts\":[1]}", "not a map")]
     [InlineData("{\"contacts\":", "could not be applied")]
+    [InlineData("{\"sortingLayers\":[1]}", "not a name")]
     public void Damaged_settings_leave_the_matrix_unchanged_with_one_line(string json, string message)
     {
         using var host = new HeadlessHost();

@@ -62,8 +62,8 @@ public sealed class FighterTests
         player.SceneObject.SendMessage("OnContactBegin", Other(tag));
 
         Assert.Equal(hits ? 2 : 3, player.curHp);
-        Assert.Equal(hits ? 2 : -1, scene.Hud.shownHp);
-        Assert.Equal(hits ? 1 : 0, scene.Hud.loseHpCount);
+        Assert.Equal(hits ? "x2" : "x3", scene.Hud.curHpTxt!.Value);
+        Assert.Equal(hits, scene.Hud.loseHpAnim!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public sealed class FighterTests
 
         game.Step();
 
-        Assert.Equal((0, left, 1), (player.curHp, player.validReviveCount, scene.Hud.loseHpCount));
+        Assert.Equal((0, left, "x0"), (player.curHp, player.validReviveCount, scene.Hud.curHpTxt!.Value));
         Assert.False(scene.Logic.IsRunEnded);
         game.Step(120);
         Assert.Single(RevivePanel.shown);
@@ -215,7 +215,7 @@ public sealed class FighterTests
         player.OnRevive();
 
         Assert.True(player.SceneObject.ActiveSelf);
-        Assert.Equal((1, 1), (player.curHp, scene.Hud.shownHp));
+        Assert.Equal((1, "x1"), (player.curHp, scene.Hud.curHpTxt!.Value));
         Assert.Equal(1, player.invincibleRoot!.ChildCount);
         Assert.False(drag.isMouseDown);
         Assert.Equal(Vector3.Zero, drag.lastMousePosition);

@@ -11,15 +11,16 @@ public sealed class RunLogicTests
         using var game = new GameHost();
         var scene = new RunScene(game);
 
+        game.Step();
         scene.Logic.AddScore(10);
         scene.Logic.AddScore(-3);
-        scene.Hud.shownScore = -1;
+        scene.Hud.curScoreTxt!.Value = "";
         scene.Logic.AddScore(0);
         scene.Logic.AddCoin(50);
         scene.Logic.AddCoin(0);
 
         Assert.Equal((7, 50), (scene.Logic.curScore, scene.Logic.curGold));
-        Assert.Equal((7, 50), (scene.Hud.shownScore, scene.Hud.shownCoin));
+        Assert.Equal(("Score: 7", "50"), (scene.Hud.curScoreTxt.Value, scene.Hud.curCoinTxt!.Value));
     }
 
     [Fact]

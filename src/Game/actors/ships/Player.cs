@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvane.Engine;
 using Skyvane.Env;
+using Skyvane.Stage;
 using VxFrame;
 using VxPlugins;
 

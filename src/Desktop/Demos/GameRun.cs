@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skyvane.Engine;
+using Skyvane.Engine.Content;
+using Skyvane.Engine.Hosting;
+using Skyvane.Engine.Storage;
+using Skyvane.Env;
+
+namespace Skyvane.Desktop.Demos;
+
+/// <summary>
+/// The developer's way into a run: <c>--level N</c> starts the game scene at level N as the level map would,
+/// <c>--trace FILE</c> writes the run trace, <c>--invincible</c> makes the fighter ignore hits and
+/// <c>--autoplay</c> lets a bot fly it. Headless, the run ends at the door after the first level's boss, or after
+/// <c>--frames</c> steps, and reports its speed against real time and its slowest step.
+/// </summary>
+public sealed class GameRun
+{
+    public const string SceneName = "game";
+
+    public const string SceneBundle = "scene/" + SceneName;
+
+    private bool _doorCame;
+
+    private GameRun(int level, string? tracePath, bool invincible, bool autoplay, int frames)
+    {
+        Level = level;
+        TracePath = tracePath;
+        Invincible = invincible;
+        Autoplay = autoplay;
+        Frames = frames;
+    }
+
+    public int Level { get; }
+
+    public string? TracePath { get; }
+
+    public bool Invincible { get; }
+
+    public bool Autoplay { get; }
+
+    public int Frames { get; }
+
+    /// <summary>True when the command line asks for a run through any of the run's options.</summary>
+    public static bool IsAsked(string[] args) =>
+        args.Contains("--level") || args.Contains("--trace") || args.Contains("--autoplay") || args.Contains("--invincible");
+
+    /// <summary>The run the command line asks for, or null after a message on standard error.</summary>
+    public static GameRun? Parse(string[] args)
+    {
+        var level = 1;
+        var at = Array.IndexOf(args, "--level");
+        if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1 || level > 9))
+        {
+            Console.Error.WriteLine("--level wants a level from 1 to 9");
+            return null;
+        }
+
+        string? trace = null;
+        at = Array.IndexOf(args, "--trace");
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("--trace wants a file name");
+                return null;
+            }
+
+            trace = args[at + 1];
+        }
+
+        var frames = 20000;
+        at = Array.IndexOf(args, "--frames");
+        if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames)))
+        {
+            Console.Error.WriteLine("--frames wants a positive whole number");
+            return null;
+        }
+
+        return new GameRun(level, trace, args.Contains("--invincible"), args.Contains("--autoplay"), frames);
+    }
+
+    /// <summary>Opens the trace, places the developer's helpers and asks for the game scene; false after a log line when it cannot.</summary>
+    public bool Start()
+    {
+        if (TracePath is not null)
+        {
+            try
+            {
+                RunTrace.Open(new StreamWriter(TracePath, false) { AutoFlush = true });
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                EngineLog.Error("--trace: cannot write " + TracePath + ": " + e.Message);
+                return false;
+            }
+        }
+
+        var helpers = new SceneObject("DeveloperRun");
+        EngineObject.KeepAcrossLoads(helpers);
+        if (Invincible)
+        {
+            helpers.AddComponent<InvincibleFighter>();
+        }
+
+        if (Autoplay)
+        {
+            helpers.AddComponent<AutoplayBot>();
+        }
+
+        User.curChooseLevelIndex = Level;
+        ProjectSettingsLoader.ApplyPackaged();
+        return LoadScene();
+    }
+
+    /// <summary>A run with no window on a manual clock, as fast as it goes; 0 when the scene ran, 1 when it could not start.</summary>
+    public int RunHeadless()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "skyvane-run-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        using var host = new HeadlessHost(data, AppPaths.DefaultStreamingAssets());
+        EngineLog.EchoToStandardError = true;
+        Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
+        if (!Start())
+        {
+            return 1;
+        }
+
+        var wall = Stopwatch.StartNew();
+        var peak = 0.0;
+        var peakFrame = 0;
+        var step = new Stopwatch();
+        var steps = 0;
+        while (steps < Frames && !AtNextLevel())
+        {
+            step.Restart();
+            host.Step();
+            step.Stop();
+            steps++;
+            if (step.Elapsed.TotalMilliseconds > peak && steps > 60)
+            {
+                peak = step.Elapsed.TotalMilliseconds;
+                peakFrame = Time.FrameCount;
+            }
+        }
+
+        wall.Stop();
+        var simulated = steps / 60.0;
+        EngineLog.Log(string.Format(
+            CultureInfo.InvariantCulture,
+            "Ran {0} steps ({1:0.0} s of play) in {2:0.00} s: {3:0.0}x real time; slowest step {4:0.00} ms at frame {5}",
+            steps,
+            simulated,
+            wall.Elapsed.TotalSeconds,
+            simulated / Math.Max(1e-9, wall.Elapsed.TotalSeconds),
+            peak,
+            peakFrame));
+        RunTrace.Open(null);
+        TryDelete(data);
+        return 0;
+    }
+
+    /// <summary>The end-of-level door has come and gone: the next level has begun behind it.</summary>
+    private bool AtNextLevel()
+    {
+        var logic = GameLogic.current;
+        var levels = logic.IsAlive() ? logic!.levelMgr : null;
+        var door = levels.IsAlive() && levels!.lvEndDoor.IsAlive() ? levels.lvEndDoor!.SceneObject : null;
+        if (door is null)
+        {
+            return false;
+        }
+
+        _doorCame |= door.ActiveSelf;
+        return _doorCame && !door.ActiveSelf;
+    }
+
+    private static bool LoadScene() => PackagedScene.Load(SceneBundle, SceneName);
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
