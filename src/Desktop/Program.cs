@@ -25,20 +25,22 @@ public static class Program
                 return DesktopApp.Run(args, _ => StagesDemo.Build());
             case "fighter-test":
                 return DesktopApp.Run(args, _ => FighterTestScene.Build());
+            case "placeholder":
+                return DesktopApp.Run(args, _ =>
+                {
+                    Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
+                    PlaceholderScene.Build();
+                });
             case null:
                 break;
             default:
-                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo or fighter-test, not \"{scene}\"");
+                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo, fighter-test or placeholder, not \"{scene}\"");
                 return 2;
         }
 
         if (Array.IndexOf(args, "--headless") < 0)
         {
-            return DesktopApp.Run(args, _ =>
-            {
-                Start();
-                PlaceholderScene.Build();
-            });
+            return DesktopApp.Run(args, _ => Start());
         }
 
         var frames = 60;

@@ -1,6 +1,8 @@
 using System.Collections;
 using Skyvane.Engine;
 using VxFrame;
+using Skyvane.ResConfig;
+using Skyvane.Stage;
 using VxPlugins;
 
 namespace Skyvane;

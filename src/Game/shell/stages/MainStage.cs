@@ -1,0 +1,11 @@
+using System.Collections;
+using Skyvane.ResConfig;
+using VxFrame;
+
+namespace Skyvane.Stage;
+
+/// <summary>The menu stage: its screen panel carries the main menu.</summary>
+public sealed class MainStage : BaseStage
+{
+    public override IEnumerator buildUI() => ScreenStages.ShowScreen(this, PanelRepository.MainScreen);
+}
