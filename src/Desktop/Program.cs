@@ -31,10 +31,16 @@ public static class Program
                     Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
                     PlaceholderScene.Build();
                 });
+            case "shell":
+                return DesktopApp.Run(args, _ =>
+                {
+                    Start();
+                    ShellShots.Attach(Option(args, "--show") ?? "menu", Option(args, "--language") ?? "en");
+                });
             case null:
                 break;
             default:
-                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo, fighter-test or placeholder, not \"{scene}\"");
+                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo, fighter-test, placeholder or shell (with --show {ShellShots.Names} and --language TAG), not \"{scene}\"");
                 return 2;
         }
 
@@ -56,6 +62,12 @@ public static class Program
         host.RunSteps(frames);
         EngineLog.Log($"Ran {Time.FrameCount} steps headless");
         return 0;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static void Start()

@@ -8,6 +8,12 @@ namespace Skyvane.Stage;
 /// <summary>The stage shown at launch: the logo for three seconds, then the main menu, and the adverts start.</summary>
 public sealed class LogoStage : BaseStage
 {
+    public override void InitCameraCanvas()
+    {
+        base.InitCameraCanvas();
+        ScreenStages.UseUICamera(this);
+    }
+
     public override IEnumerator buildWorld()
     {
         yield return base.buildWorld();
