@@ -58,7 +58,8 @@ public sealed class AdMgr : Behaviour
     public void ShowInterstitial()
     {
         EngineLog.Log("AdMgr 请求展示插屏广告");
-        if (Time.Elapsed - lastShowInterstitialTime < interstitialInterval)
+        // The times are kept as floats: a millisecond of slack keeps a show exactly one interval later from failing by rounding.
+        if (Time.Elapsed - lastShowInterstitialTime < interstitialInterval - 1e-3)
         {
             return;
         }
