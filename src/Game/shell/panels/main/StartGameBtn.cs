@@ -18,6 +18,12 @@ public sealed class StartGameBtn : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public void OnPointerClick(PointerEventData eventData)
     {
+        // A second tap while the map is on its way would stack a second map.
+        if (IsInvoking(nameof(ShowLevelSelect)))
+        {
+            return;
+        }
+
         skeletonGraphic?.AnimationState?.SetAnimation(0, "push", false);
         Invoke(nameof(ShowLevelSelect), 0.5f);
     }
