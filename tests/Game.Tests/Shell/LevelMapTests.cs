@@ -52,6 +52,24 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void A_node_at_or_below_the_height_limit_takes_no_tap()
+    {
+        using var shell = Map(unlocked: 9);
+        var node = shell.Find("level_2", shell.PopUpRoot("level_selection_panel")).GetComponent<LevelSelectBtn>()!;
+        Assert.True(node.Transform.Position.Y <= node.minClickPos);
+        var before = shell.PopUps().Count();
+
+        node.OnPointerDown(new PointerEventData(EventSystem.Current!));
+        shell.Step(10);
+        node.OnPointerClick(new PointerEventData(EventSystem.Current!));
+        shell.Step(5);
+
+        Assert.Equal(1f, node.GetComponent<Image>()!.Color.R);
+        Assert.Equal(before, shell.PopUps().Count());
+        Assert.Equal(-1, User.curChooseLevelIndex);
+    }
+
+    [Fact]
     public void A_free_level_enters_at_once_and_the_game_stage_follows_the_menu()
     {
         using var shell = Map(unlocked: 1);
