@@ -73,10 +73,23 @@ public sealed class LevelMapTests
     public void A_free_level_enters_at_once_and_the_game_stage_follows_the_menu()
     {
         using var shell = Map(unlocked: 1);
-        shell.Tap(shell.Find("level_1", shell.PopUpRoot("level_selection_panel")));
+        var backAt = Centre(shell.Find("back_btn", shell.PopUpRoot("level_selection_panel")));
+        var node = shell.Find("level_1", shell.PopUpRoot("level_selection_panel"));
+        shell.Host.PointerDown(Centre(node));
+        shell.Host.PointerUp(Centre(node));
+        shell.Step();
 
         Assert.Equal(1, User.curChooseLevelIndex);
         Assert.True(GameLoading.Instance!.root!.ActiveSelf);
+
+        // While the overlay shows, a tap anywhere lands on it first, so nothing below can start a second switch.
+        foreach (var at in new[] { backAt, new System.Numerics.Vector2(320, 568), new System.Numerics.Vector2(600, 40) })
+        {
+            var hits = new List<RaycastResult>();
+            EventSystem.Current!.RaycastAll(new PointerEventData(EventSystem.Current) { Position = at }, hits);
+            Assert.Same(GameLoading.Instance.root, hits[0].SceneObject);
+        }
+
         shell.WaitForStage<GameStage>();
         Assert.Equal(new[] { typeof(LogoStage), typeof(MainStage), typeof(GameStage) }, shell.StageOrder);
         Assert.False(GameLoading.Instance.root.ActiveSelf);
