@@ -62,6 +62,27 @@ public sealed partial class TermsContentTests
         Assert.Equal("Start", text.Value);
     }
 
+    [Fact]
+    public void A_mirrored_row_element_swaps_sides_for_a_right_to_left_language_and_back()
+    {
+        using var host = new HeadlessHost();
+        var localization = new TermsLocalization(new TermsTable(), new FakeDeviceInfo());
+        PlatformServices.Current.Localization = localization;
+        var row = new SceneObject("row", typeof(Skyvane.Engine.UI.RectTransform));
+        var icon = new SceneObject("icon", typeof(Skyvane.Engine.UI.RectTransform));
+        icon.Transform.SetParent(row.Transform, false);
+        var rect = (Skyvane.Engine.UI.RectTransform)icon.Transform;
+        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0f, 0.5f);
+        rect.Pivot = new System.Numerics.Vector2(0.2f, 0.5f);
+        rect.AnchoredPosition = new System.Numerics.Vector2(80f, 10f);
+        icon.AddComponent<RtlMirror>();
+
+        localization.CurrentLanguage = "阿拉伯语";
+        Assert.Equal((1f, 1f, 0.8f, -80f, 10f), (rect.AnchorMin.X, rect.AnchorMax.X, rect.Pivot.X, rect.AnchoredPosition.X, rect.AnchoredPosition.Y));
+        localization.CurrentLanguage = "法语";
+        Assert.Equal((0f, 0f, 0.2f, 80f), (rect.AnchorMin.X, rect.AnchorMax.X, rect.Pivot.X, rect.AnchoredPosition.X));
+    }
+
     internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
