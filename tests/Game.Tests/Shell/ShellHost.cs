@@ -25,6 +25,12 @@ public sealed class ShellHost : IDisposable
         AdMobMgr.ResetInstance();
         User.curChooseLevelIndex = -1;
 
+        // The switches load once per process; a fresh launch over an empty store has them all on.
+        Setting.Vibration = true;
+        Setting.Music = true;
+        Setting.Sound = true;
+        Setting.IsLeftSide = true;
+
         // The overlay is a process-wide singleton; a new world needs a fresh one.
         typeof(UIOverlay).GetMethod("Reset", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
     }
