@@ -36,7 +36,7 @@ public static class Program
         var scene = sceneAt >= 0 && sceneAt + 1 < args.Length ? args[sceneAt + 1] : null;
         if (scene is not null)
         {
-            var build = DeveloperScene(scene);
+            var build = DeveloperScene(scene, args);
             if (build is null)
             {
                 Console.Error.WriteLine($"--scene wants one of {string.Join(", ", DeveloperSceneNames)}, not \"{scene}\"");
@@ -48,11 +48,7 @@ public static class Program
 
         if (Array.IndexOf(args, "--headless") < 0)
         {
-            return DesktopApp.Run(args, _ =>
-            {
-                Start();
-                PlaceholderScene.Build();
-            });
+            return DesktopApp.Run(args, _ => Start());
         }
 
         var frames = 60;
@@ -71,10 +67,13 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "placeholder", "shell"];
 
-    /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
-    public static Action? DeveloperScene(string name) => name switch
+    /// <summary>
+    /// The builder of a developer scene by its command-line name; null for an unknown name. "shell" starts the game
+    /// and opens the panel named by <c>--show</c> in the language of <c>--language</c>.
+    /// </summary>
+    public static Action? DeveloperScene(string name, string[]? args = null) => name switch
     {
         "ui-demo" => UiDemoScene.Build,
         "stages-demo" => () => StagesDemo.Build(),
@@ -82,6 +81,12 @@ public static class Program
         "widgets" => () => WidgetsDemo.Build(),
         "fighter-test" => () => FighterTestScene.Build(),
         "game-door" => LevelEndDemo.Build,
+        "placeholder" => PlaceholderScene.Build,
+        "shell" => () =>
+        {
+            SceneManager.LoadStartScene();
+            ShellShots.Attach(Option(args ?? [], "--show") ?? "menu", Option(args ?? [], "--language") ?? "en");
+        },
         _ => null,
     };
 
@@ -91,6 +96,12 @@ public static class Program
         PlatformServices.Current.InstallDesktop();
         ProjectSettingsLoader.ApplyPackaged();
         build();
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static void Start()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Skyvane.Engine;
 using VxFrame;
+using Skyvane.ResConfig;
 using Skyvane.Stage;
 using VxPlugins;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvane.Engine;
+using Skyvane.Stage;
 
 namespace Skyvane.Game.Tests.Run;
 

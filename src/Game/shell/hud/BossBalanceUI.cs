@@ -123,7 +123,19 @@ public sealed class BossBalanceUI : Behaviour
             return;
         }
 
-        GameCenterManager.ReportScore((long)(time * 100.0), LeaderboardID.Best_Time_Levels[levelIndex - 1]);
+        var board = levelIndex switch
+        {
+            1 => LeaderboardID.Best_Time_Level1,
+            2 => LeaderboardID.Best_Time_Level2,
+            3 => LeaderboardID.Best_Time_Level3,
+            4 => LeaderboardID.Best_Time_Level4,
+            5 => LeaderboardID.Best_Time_Level5,
+            6 => LeaderboardID.Best_Time_Level6,
+            7 => LeaderboardID.Best_Time_Level7,
+            8 => LeaderboardID.Best_Time_Level8,
+            _ => LeaderboardID.Best_Time_Level9,
+        };
+        GameCenterManager.GetInstance().ReportScore(board, (long)(time * 100.0));
     }
 
     private static void SetActive(bool on, params SceneObject?[] objects)
