@@ -5,14 +5,28 @@ using Skyvane.Engine.Hosting;
 
 namespace Skyvane.Benchmarks.Engine;
 
-/// <summary>One engine step over 10,000 ticking components and 1,000 routines waiting on a long timer.</summary>
+/// <summary>
+/// One engine step over 10,000 ticking components and 1,000 routines: waiting on a long timer (never resuming),
+/// resuming every step, or yielding a new zero-length delay each time (so each resumes every step too).
+/// </summary>
 [MemoryDiagnoser]
 public class StepBenchmark
 {
     private HeadlessHost _host = null!;
 
+    /// <summary>What the routines do each step.</summary>
+    public enum RoutineKind
+    {
+        LongWait,
+        EveryStep,
+        NewDelay,
+    }
+
     [Params(10_000)]
     public int Components { get; set; }
+
+    [Params(RoutineKind.LongWait, RoutineKind.EveryStep, RoutineKind.NewDelay)]
+    public RoutineKind Routines { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -24,7 +38,12 @@ public class StepBenchmark
             var t = obj.AddComponent<EmptyTicker>();
             if (i < 1000)
             {
-                t.StartRoutine(Waiting());
+                t.StartRoutine(Routines switch
+                {
+                    RoutineKind.EveryStep => EveryStep(),
+                    RoutineKind.NewDelay => NewDelay(),
+                    _ => Waiting(),
+                });
             }
         }
 
@@ -40,6 +59,22 @@ public class StepBenchmark
     private static IEnumerator Waiting()
     {
         yield return new WaitForSeconds(1e9f);
+    }
+
+    private static IEnumerator EveryStep()
+    {
+        while (true)
+        {
+            yield return null;
+        }
+    }
+
+    private static IEnumerator NewDelay()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(0f);
+        }
     }
 
     /// <summary>A component whose per-step callback does nothing.</summary>
