@@ -191,6 +191,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // The texture remembers what it was last drawn with; most draws stop here.
         if (t2.BackendHandle is Uploaded uploaded && uploaded.Version == t2.Version && uploaded.Wrap == t2.WrapMode && uploaded.Filter == t2.FilterMode)
             return uploaded.Texture;
+        return Upload(t2);
+    }
+
+    /// <summary>
+    /// Uploads a texture (or its changed pixels) and remembers how. Kept apart from <see cref="GpuTexture"/>, whose
+    /// cached path would otherwise make the pixel loader's closure on every call.
+    /// </summary>
+    private GpuTextureRef Upload(Texture2D t2)
+    {
         var gpu = Textures.Get(t2.Id, t2.Version, () => Pixels(t2), t2.WrapMode == TextureWrapMode.Repeat, t2.FilterMode == FilterMode.Point);
         t2.BackendHandle = new Uploaded(gpu, t2.Version, t2.WrapMode, t2.FilterMode);
         return gpu;
