@@ -241,35 +241,80 @@ public sealed class SkeletonAnimationState
             var at = passStart + e.Time;
             if ((from <= 0f ? at >= 0f : at >= from + Epsilon) && at < to + Epsilon)
             {
-                Guard(() => entry.RaiseEvent(e));
-                Guard(() => Event?.Invoke(entry, e));
+                RaiseEvent(entry, e);
             }
+        }
+    }
+
+    // The raisers call listeners directly rather than through closures, so a playing track allocates nothing per step.
+    private void RaiseEvent(TrackEntry entry, SkeletonEventData e)
+    {
+        try
+        {
+            entry.RaiseEvent(e);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex);
+        }
+
+        try
+        {
+            Event?.Invoke(entry, e);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex);
         }
     }
 
     private void RaiseStart(TrackEntry entry)
     {
-        Guard(entry.RaiseStart);
-        Guard(() => Start?.Invoke(entry));
+        try
+        {
+            entry.RaiseStart();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+
+        Notify(Start, entry);
     }
 
     private void RaiseComplete(TrackEntry entry)
     {
-        Guard(entry.RaiseComplete);
-        Guard(() => Complete?.Invoke(entry));
+        try
+        {
+            entry.RaiseComplete();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+
+        Notify(Complete, entry);
     }
 
     private void RaiseEnd(TrackEntry entry)
     {
-        Guard(entry.RaiseEnd);
-        Guard(() => End?.Invoke(entry));
+        try
+        {
+            entry.RaiseEnd();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+
+        Notify(End, entry);
     }
 
-    private static void Guard(Action action)
+    private static void Notify(Action<TrackEntry>? listeners, TrackEntry entry)
     {
         try
         {
-            action();
+            listeners?.Invoke(entry);
         }
         catch (Exception e)
         {
