@@ -7,7 +7,8 @@ namespace Skyvane.Benchmarks.Engine;
 
 /// <summary>
 /// One engine step over 10,000 ticking components and 1,000 routines: waiting on a long timer (never resuming),
-/// resuming every step, or yielding a new zero-length delay each time (so each resumes every step too).
+/// resuming every step, yielding a new zero-length delay each time (so each resumes every step too), or yielding
+/// the same delay object again each time.
 /// </summary>
 [MemoryDiagnoser]
 public class StepBenchmark
@@ -20,12 +21,13 @@ public class StepBenchmark
         LongWait,
         EveryStep,
         NewDelay,
+        SameDelay,
     }
 
     [Params(10_000)]
     public int Components { get; set; }
 
-    [Params(RoutineKind.LongWait, RoutineKind.EveryStep, RoutineKind.NewDelay)]
+    [Params(RoutineKind.LongWait, RoutineKind.EveryStep, RoutineKind.NewDelay, RoutineKind.SameDelay)]
     public RoutineKind Routines { get; set; }
 
     [GlobalSetup]
@@ -42,6 +44,7 @@ public class StepBenchmark
                 {
                     RoutineKind.EveryStep => EveryStep(),
                     RoutineKind.NewDelay => NewDelay(),
+                    RoutineKind.SameDelay => SameDelay(),
                     _ => Waiting(),
                 });
             }
@@ -74,6 +77,15 @@ public class StepBenchmark
         while (true)
         {
             yield return new WaitForSeconds(0f);
+        }
+    }
+
+    private static IEnumerator SameDelay()
+    {
+        var wait = new WaitForSeconds(0f);
+        while (true)
+        {
+            yield return wait;
         }
     }
 
