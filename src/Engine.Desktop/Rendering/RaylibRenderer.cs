@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Raylib_cs;
 using Skyvane.Engine.Desktop.Text;
 using Skyvane.Engine.Desktop.Window;
@@ -20,6 +22,9 @@ namespace Skyvane.Engine.Desktop.Rendering;
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
     private static readonly Matrix4x4 ClipSpace = DrawTarget.Ortho(-1, 1, -1, 1);
+
+    /// <summary>How many commands ahead of the one drawn to fetch memory for.</summary>
+    private const int PrefetchAhead = 6;
 
     private readonly Func<Letterbox> _letterbox;
     private readonly QuadBatch _batch = new();
@@ -233,8 +238,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _scissor = null;
         try
         {
-            for (var i = 0; i < drawList.Count; i++)
+            var count = drawList.Count;
+            for (var i = 0; i < count; i++)
             {
+                if (i + PrefetchAhead < count)
+                    Prefetch(drawList[i + PrefetchAhead]);
                 ref readonly var command = ref drawList[i];
                 try
                 {
@@ -255,6 +263,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 _scissor = null;
             }
         }
+    }
+
+    /// <summary>
+    /// Asks for a command's memory ahead of its draw. Sorting scatters the commands over the list's array, so without
+    /// this each draw waits on the memory of its command.
+    /// </summary>
+    private static void Prefetch(in DrawCommand command)
+    {
+        if (!Sse.IsSupported)
+            return;
+        var at = (byte*)Unsafe.AsPointer(ref Unsafe.AsRef(in command));
+        for (var offset = 0; offset < Unsafe.SizeOf<DrawCommand>(); offset += 64)
+            Sse.Prefetch0(at + offset);
     }
 
     private void Draw(in DrawCommand command, DrawList list, in Matrix4x4 viewProjection)
@@ -430,7 +451,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var (p0, p1, p2, p3) = (Project(c.V0, vp), Project(c.V1, vp), Project(c.V2, vp), Project(c.V3, vp));
         if (c.DrawMode == SpriteDrawMode.Simple || c.Sprite is null || c.Border == Vector4.Zero || c.Size.X <= 0 || c.Size.Y <= 0)
         {
-            _batch.Add(Corners(p0, p1, p2, p3, uv, 0, 0, 1, 1, 0, 0, 1, 1, color), texture, pass, values);
+            // The whole quad: its corners as they are, with no slicing arithmetic.
+            var quad = new Quad
+            {
+                P0 = p0,
+                P1 = p1,
+                P2 = p2,
+                P3 = p3,
+                Uv0 = new Vector2(uv.X, uv.Y),
+                Uv1 = new Vector2(uv.Z, uv.Y),
+                Uv2 = new Vector2(uv.Z, uv.W),
+                Uv3 = new Vector2(uv.X, uv.W),
+                Color = color,
+            };
+            _batch.Add(quad, texture, pass, values);
             return;
         }
         // Nine slices over the quad: borders keep their size, the middle stretches.
