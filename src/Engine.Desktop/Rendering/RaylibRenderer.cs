@@ -76,7 +76,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
         using var scope = Target(target, rect, ClipSpace);
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
-            scope.Clear(ToRl(camera.BackgroundColor));
+        {
+            var background = ToRl(camera.BackgroundColor);
+            // A screen camera over the whole design screen clearing to the bars' own colour makes the same picture
+            // by clearing the whole window, which costs a fraction of clearing the letterboxed part.
+            if (target is null && rect.X <= 0 && rect.Y <= 0 && rect.XMax >= Screen.Width && rect.YMax >= Screen.Height
+                && SameColor(background, DesktopWindow.BarColor))
+                scope.ClearAll(background);
+            else
+                scope.Clear(background);
+        }
         DrawAll(drawList, viewProjection, scope, camera.PixelRect);
         LastCameraDraws = _batch.Draws;
     }
@@ -583,6 +592,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
     private static RlColor Multiply(RlColor a, RlColor b) => QuadBatch.Multiply(a, b);
+
+    private static bool SameColor(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static TexturePixels Pixels(Texture2D texture)
     {
