@@ -7,15 +7,14 @@ namespace Skyvane.Engine.Desktop.Rendering;
 /// Raylib's per-vertex calls (texture coordinate, position, colour) called straight through function pointers that
 /// skip the garbage collector's transition. They only write into rlgl's vertex arrays, so they return at once and
 /// never call back; a quad makes nine of them, and with the transition each cost more than its work. The batch
-/// keeps room ahead of them (<see cref="Rlgl.CheckRenderBatchLimit"/>), so none of them flushes inside. When the
-/// library cannot be opened by name the ordinary bindings are used.
+/// keeps room ahead of them (<see cref="Rlgl.CheckRenderBatchLimit"/>), so none of them flushes inside, and no managed
+/// log callback is installed that they could reach. When the library cannot be opened by name the ordinary bindings are used.
 /// </summary>
 internal static unsafe class RlglVertices
 {
     private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, void> TexCoord;
     private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, void> Vertex;
     private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<byte, byte, byte, byte, void> Color;
-    private static readonly bool Direct;
 
     static RlglVertices()
     {
@@ -32,6 +31,9 @@ internal static unsafe class RlglVertices
         Color = (delegate* unmanaged[Cdecl, SuppressGCTransition]<byte, byte, byte, byte, void>)color;
         Direct = true;
     }
+
+    /// <summary>Whether the calls go straight to the library rather than through the ordinary bindings.</summary>
+    public static bool Direct { get; }
 
     /// <summary>A vertex with its texture coordinate, which rlgl takes before the position.</summary>
     public static void Add(float u, float v, float x, float y)

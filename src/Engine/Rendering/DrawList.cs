@@ -87,9 +87,9 @@ public sealed class DrawList
             Array.Resize(ref _keys, Count * 2);
         }
 
-        ref var c = ref _commands[Count];
-        c = default;
-        return ref c;
+        // Cleared as a span: its unrolled clear is several times quicker than the one-word loop of "= default".
+        _commands.AsSpan(Count, 1).Clear();
+        return ref _commands[Count];
     }
 
     internal void Commit()

@@ -10,9 +10,15 @@ using Texture2D = Skyvane.Engine.Texture2D;
 
 namespace Skyvane.Desktop.Tests.Rendering;
 
-/// <summary>Once every texture is on the GPU, drawing a steady scene asks the garbage collector for nothing.</summary>
-public sealed class SteadyFrameAllocationTests(GpuFixture gpu) : IClassFixture<GpuFixture>
+/// <summary>
+/// What keeps frames of many sprites cheap: once every texture is on the GPU a steady scene asks the garbage collector
+/// for nothing, and the per-vertex calls go straight into the library.
+/// </summary>
+public sealed class RendererHotPathTests(GpuFixture gpu) : IClassFixture<GpuFixture>
 {
+    [Fact]
+    public void Vertex_calls_go_straight_to_the_library() => Assert.True(RlglVertices.Direct);
+
     [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
