@@ -246,7 +246,7 @@ public sealed class SkeletonAnimationState
         }
     }
 
-    // The raisers call listeners directly rather than through closures, so a playing track allocates nothing per step.
+    // The raisers pass listeners and cached static lambdas rather than closures, so a playing track allocates nothing per step.
     private void RaiseEvent(TrackEntry entry, SkeletonEventData e)
     {
         try
@@ -270,43 +270,19 @@ public sealed class SkeletonAnimationState
 
     private void RaiseStart(TrackEntry entry)
     {
-        try
-        {
-            entry.RaiseStart();
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e);
-        }
-
+        Notify(static e => e.RaiseStart(), entry);
         Notify(Start, entry);
     }
 
     private void RaiseComplete(TrackEntry entry)
     {
-        try
-        {
-            entry.RaiseComplete();
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e);
-        }
-
+        Notify(static e => e.RaiseComplete(), entry);
         Notify(Complete, entry);
     }
 
     private void RaiseEnd(TrackEntry entry)
     {
-        try
-        {
-            entry.RaiseEnd();
-        }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e);
-        }
-
+        Notify(static e => e.RaiseEnd(), entry);
         Notify(End, entry);
     }
 
