@@ -25,7 +25,8 @@ public sealed class AnimatorAllocationTests
             animators.Add(animator);
         }
 
-        host.Step(5);
+        // A second of play passes every loop end once, so what is made on first use is made before the count.
+        host.Step(60);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -42,8 +42,8 @@ public sealed class SkeletonAllocationTests
             skeletons.Add(s);
         }
 
-        // The first steps and meshes size the lists; from then on everything is reused.
-        Steps(host, skeletons, 5);
+        // A second of play sizes the lists and passes every event and loop end once; from then on everything is reused.
+        Steps(host, skeletons, 60);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Steps(host, skeletons, 120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
