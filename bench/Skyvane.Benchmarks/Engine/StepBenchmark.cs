@@ -5,14 +5,30 @@ using Skyvane.Engine.Hosting;
 
 namespace Skyvane.Benchmarks.Engine;
 
-/// <summary>One engine step over 10,000 ticking components and 1,000 routines waiting on a long timer.</summary>
+/// <summary>
+/// One engine step over 10,000 ticking components and 1,000 routines: waiting on a long timer (never resuming),
+/// resuming every step, yielding a new zero-length delay each time (so each resumes every step too), or yielding
+/// the same delay object again each time.
+/// </summary>
 [MemoryDiagnoser]
 public class StepBenchmark
 {
     private HeadlessHost _host = null!;
 
+    /// <summary>What the routines do each step.</summary>
+    public enum RoutineKind
+    {
+        LongWait,
+        EveryStep,
+        NewDelay,
+        SameDelay,
+    }
+
     [Params(10_000)]
     public int Components { get; set; }
+
+    [Params(RoutineKind.LongWait, RoutineKind.EveryStep, RoutineKind.NewDelay, RoutineKind.SameDelay)]
+    public RoutineKind Routines { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -24,7 +40,13 @@ public class StepBenchmark
             var t = obj.AddComponent<EmptyTicker>();
             if (i < 1000)
             {
-                t.StartRoutine(Waiting());
+                t.StartRoutine(Routines switch
+                {
+                    RoutineKind.EveryStep => EveryStep(),
+                    RoutineKind.NewDelay => NewDelay(),
+                    RoutineKind.SameDelay => SameDelay(),
+                    _ => Waiting(),
+                });
             }
         }
 
@@ -40,6 +62,31 @@ public class StepBenchmark
     private static IEnumerator Waiting()
     {
         yield return new WaitForSeconds(1e9f);
+    }
+
+    private static IEnumerator EveryStep()
+    {
+        while (true)
+        {
+            yield return null;
+        }
+    }
+
+    private static IEnumerator NewDelay()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(0f);
+        }
+    }
+
+    private static IEnumerator SameDelay()
+    {
+        var wait = new WaitForSeconds(0f);
+        while (true)
+        {
+            yield return wait;
+        }
     }
 
     /// <summary>A component whose per-step callback does nothing.</summary>

@@ -9,6 +9,7 @@ using Camera = Skyvane.Engine.Camera;
 using Material = Skyvane.Engine.Material;
 using RlColor = Raylib_cs.Color;
 using Shader = Skyvane.Engine.Shader;
+using Transform = Skyvane.Engine.Transform;
 
 namespace Skyvane.Benchmarks.Rendering;
 
@@ -16,8 +17,11 @@ namespace Skyvane.Benchmarks.Rendering;
 /// One frame of 5,000 sprites from one atlas page in a 540 x 960 window, side by side: a plain Raylib-cs
 /// loop of DrawTexturePro calls (the baseline) and the engine's frame through our renderer (draw list
 /// built, sorted by layer and order, batched), once with the default sprite material and once with the
-/// fill-flash material every fighter and enemy uses. Needs a display (run under xvfb-run).
+/// fill-flash material every fighter and enemy uses. Large sprites (tens of pixels) leave the time to the
+/// software rasteriser under Xvfb; small ones (about a pixel each) show the CPU cost per sprite. Moving
+/// sprites get a new position every frame, so no transform is cached. Needs a display (run under xvfb-run).
 /// </summary>
+[MemoryDiagnoser]
 [SimpleJob(warmupCount: 5, iterationCount: 20)]
 public class RaylibRendererBenchmark
 {
@@ -35,8 +39,25 @@ public class RaylibRendererBenchmark
     private Placed[] _sprites = [];
     private string? _shot;
 
+    private Transform[] _transforms = [];
+    private Placed[] _placed = [];
+    private int _frame;
+
+    /// <summary>How big the sprites are on screen.</summary>
+    public enum SpriteSize
+    {
+        Large,
+        Small,
+    }
+
     [Params(5_000)]
     public int Sprites { get; set; }
+
+    [Params(SpriteSize.Large, SpriteSize.Small)]
+    public SpriteSize Size { get; set; }
+
+    [Params(false, true)]
+    public bool Moving { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -75,7 +96,7 @@ public class RaylibRendererBenchmark
         _sprites = Enumerable.Range(0, Sprites).Select(i => new Placed(
             i, random.Next(Layers.Length), random.Next(-50, 50),
             new Vector2(random.NextSingle() * 640, random.NextSingle() * 1136),
-            random.NextSingle() * 360, 0.4f + (random.NextSingle() * 0.6f), random.Next(16),
+            random.NextSingle() * 360, Size == SpriteSize.Small ? 1.2f / RegionSize : 0.4f + (random.NextSingle() * 0.6f), random.Next(16),
             new RlColor(255, 255, 255, 255 - random.Next(64)))).ToArray();
         _renderers = _sprites.Select(s =>
         {
@@ -90,6 +111,8 @@ public class RaylibRendererBenchmark
             r.SortingOrder = s.Order;
             return r;
         }).ToArray();
+        _transforms = _renderers.Select(r => r.Transform).ToArray();
+        _placed = _sprites;
         _host.Step();
         // The raw loop draws in the order the engine sorts to, so both make the same picture.
         _sprites = _sprites.OrderBy(s => s.Layer).ThenBy(s => s.Order).ThenBy(s => s.Index).ToArray();
@@ -121,10 +144,11 @@ public class RaylibRendererBenchmark
     {
         _window.BeginFrame();
         var box = _window.Letterbox;
+        var shift = NextShift();
         foreach (var s in _sprites)
         {
             var size = RegionSize * s.Scale * box.Scale;
-            var centre = box.ToWindow(s.Position);
+            var centre = box.ToWindow(s.Position + shift);
             // Raylib's regions count from the image's top, the engine's from its bottom.
             var region = new Rectangle((s.Region % 4) * RegionSize, AtlasSize - (((s.Region / 4) + 1) * RegionSize), RegionSize, RegionSize);
             // Raylib turns clockwise on a y-down screen; ours turns counter-clockwise y up.
@@ -146,9 +170,24 @@ public class RaylibRendererBenchmark
             foreach (var r in _renderers)
                 r.SharedMaterial = material;
         }
+        if (Moving)
+        {
+            var shift = NextShift();
+            for (var i = 0; i < _transforms.Length; i++)
+                _transforms[i].Position = new Vector3(_placed[i].Position + shift, 0);
+        }
         _window.BeginFrame();
         RenderWorld.Current.RenderFrame();
         EndFrame();
+    }
+
+    /// <summary>Where the moving sprites are this frame, relative to their places: a small circle, the same for both paths.</summary>
+    private Vector2 NextShift()
+    {
+        if (!Moving)
+            return Vector2.Zero;
+        var (sin, cos) = MathF.SinCos(_frame++ * 0.1f);
+        return new Vector2(cos * 8, sin * 8);
     }
 
     private void EndFrame()

@@ -86,6 +86,14 @@ public readonly unsafe struct DrawTarget : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    /// <summary>Clears the whole target, outside the viewport too: far cheaper than a part of it for the software rasteriser.</summary>
+    public void ClearAll(RlColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
     public void Dispose()
     {
         if (!_active)

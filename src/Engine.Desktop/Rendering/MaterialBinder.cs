@@ -71,8 +71,10 @@ public sealed class MaterialBinder
     {
         var definition = shader.Definition;
         var tint = Vector4.One;
-        foreach (var name in definition.VertexTints)
-            tint *= values.Get(name);
+        // Indexed: enumerating the read-only list would box an enumerator on every draw with a property block.
+        var tints = definition.VertexTints;
+        for (var i = 0; i < tints.Count; i++)
+            tint *= values.Get(tints[i]);
         var plain = definition.FillAmount is { } fill && values.Get(fill).X <= 0f;
         return new BoundMaterial(shader, values, mainTextureST, tint, plain);
     }

@@ -66,14 +66,10 @@ public sealed class QuadBatch
         }
         Open(DrawMode.Quads, texture.Id);
         SetColor(quad.Color);
-        Rlgl.TexCoord2f(quad.Uv0.X, quad.Uv0.Y);
-        Rlgl.Vertex2f(quad.P0.X, quad.P0.Y);
-        Rlgl.TexCoord2f(quad.Uv1.X, quad.Uv1.Y);
-        Rlgl.Vertex2f(quad.P1.X, quad.P1.Y);
-        Rlgl.TexCoord2f(quad.Uv2.X, quad.Uv2.Y);
-        Rlgl.Vertex2f(quad.P2.X, quad.P2.Y);
-        Rlgl.TexCoord2f(quad.Uv3.X, quad.Uv3.Y);
-        Rlgl.Vertex2f(quad.P3.X, quad.P3.Y);
+        RlglVertices.Add(quad.Uv0.X, quad.Uv0.Y, quad.P0.X, quad.P0.Y);
+        RlglVertices.Add(quad.Uv1.X, quad.Uv1.Y, quad.P1.X, quad.P1.Y);
+        RlglVertices.Add(quad.Uv2.X, quad.Uv2.Y, quad.P2.X, quad.P2.Y);
+        RlglVertices.Add(quad.Uv3.X, quad.Uv3.Y, quad.P3.X, quad.P3.Y);
     }
 
     /// <summary>Indexed triangles (a mesh), positions already in the target's coordinates.</summary>
@@ -95,8 +91,7 @@ public sealed class QuadBatch
                 var v = triangles[i];
                 SetColor(colors.Length > v ? Multiply(colors[v], tint) : tint);
                 var uv = uvs.Length > v ? uvs[v] : Vector2.Zero;
-                Rlgl.TexCoord2f(uv.X, uv.Y);
-                Rlgl.Vertex2f(positions[v].X, positions[v].Y);
+                RlglVertices.Add(uv.X, uv.Y, positions[v].X, positions[v].Y);
             }
         }
         // Quads after these start their own room check.
@@ -143,7 +138,7 @@ public sealed class QuadBatch
     {
         if (_colorKnown && color.R == _color.R && color.G == _color.G && color.B == _color.B && color.A == _color.A)
             return;
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        RlglVertices.SetColor(color.R, color.G, color.B, color.A);
         _color = color;
         _colorKnown = true;
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Raylib_cs;
 using Skyvane.Engine.Desktop.Text;
 using Skyvane.Engine.Desktop.Window;
@@ -20,6 +22,9 @@ namespace Skyvane.Engine.Desktop.Rendering;
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
     private static readonly Matrix4x4 ClipSpace = DrawTarget.Ortho(-1, 1, -1, 1);
+
+    /// <summary>How many commands ahead of the one drawn to fetch memory for.</summary>
+    private const int PrefetchAhead = 6;
 
     private readonly Func<Letterbox> _letterbox;
     private readonly QuadBatch _batch = new();
@@ -73,7 +78,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
         using var scope = Target(target, rect, ClipSpace);
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
-            scope.Clear(ToRl(camera.BackgroundColor));
+        {
+            var background = ToRl(camera.BackgroundColor);
+            // A screen camera over the whole design screen clearing to the bars' own colour makes the same picture
+            // by clearing the whole window, which costs a fraction of clearing the letterboxed part.
+            if (target is null && rect.X <= 0 && rect.Y <= 0 && rect.XMax >= Screen.Width && rect.YMax >= Screen.Height
+                && SameColor(background, DesktopWindow.BarColor))
+                scope.ClearAll(background);
+            else
+                scope.Clear(background);
+        }
         DrawAll(drawList, viewProjection, scope, camera.PixelRect);
         LastCameraDraws = _batch.Draws;
     }
@@ -193,6 +207,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // The texture remembers what it was last drawn with; most draws stop here.
         if (t2.BackendHandle is Uploaded uploaded && uploaded.Version == t2.Version && uploaded.Wrap == t2.WrapMode && uploaded.Filter == t2.FilterMode)
             return uploaded.Texture;
+        return Upload(t2);
+    }
+
+    /// <summary>
+    /// Uploads a texture (or its changed pixels) and remembers how. Kept apart from <see cref="GpuTexture"/>, whose
+    /// cached path would otherwise make the pixel loader's closure on every call.
+    /// </summary>
+    private GpuTextureRef Upload(Texture2D t2)
+    {
         var gpu = Textures.Get(t2.Id, t2.Version, () => Pixels(t2), t2.WrapMode == TextureWrapMode.Repeat, t2.FilterMode == FilterMode.Point);
         t2.BackendHandle = new Uploaded(gpu, t2.Version, t2.WrapMode, t2.FilterMode);
         return gpu;
@@ -227,8 +250,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _stencil.Begin(drawList);
         try
         {
-            for (var i = 0; i < drawList.Count; i++)
+            var count = drawList.Count;
+            for (var i = 0; i < count; i++)
             {
+                if (i + PrefetchAhead < count)
+                    Prefetch(drawList[i + PrefetchAhead]);
                 ref readonly var command = ref drawList[i];
                 try
                 {
@@ -250,6 +276,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             }
             _stencil.End();
         }
+    }
+
+    /// <summary>
+    /// Asks for a command's memory ahead of its draw. Sorting scatters the commands over the list's array, so without
+    /// this each draw waits on the memory of its command.
+    /// </summary>
+    private static void Prefetch(in DrawCommand command)
+    {
+        if (!Sse.IsSupported)
+            return;
+        var at = (byte*)Unsafe.AsPointer(ref Unsafe.AsRef(in command));
+        for (var offset = 0; offset < Unsafe.SizeOf<DrawCommand>(); offset += 64)
+            Sse.Prefetch0(at + offset);
     }
 
     private void Draw(in DrawCommand command, DrawList list, in Matrix4x4 viewProjection)
@@ -438,7 +477,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var (p0, p1, p2, p3) = (Project(c.V0, vp), Project(c.V1, vp), Project(c.V2, vp), Project(c.V3, vp));
         if (c.DrawMode == SpriteDrawMode.Simple || c.Sprite is null || c.Border == Vector4.Zero || c.Size.X <= 0 || c.Size.Y <= 0)
         {
-            _batch.Add(Corners(p0, p1, p2, p3, uv, 0, 0, 1, 1, 0, 0, 1, 1, color), texture, pass, values);
+            // The whole quad: its corners as they are, with no slicing arithmetic.
+            var quad = new Quad
+            {
+                P0 = p0,
+                P1 = p1,
+                P2 = p2,
+                P3 = p3,
+                Uv0 = new Vector2(uv.X, uv.Y),
+                Uv1 = new Vector2(uv.Z, uv.Y),
+                Uv2 = new Vector2(uv.Z, uv.W),
+                Uv3 = new Vector2(uv.X, uv.W),
+                Color = color,
+            };
+            _batch.Add(quad, texture, pass, values);
             return;
         }
         // Nine slices over the quad: borders keep their size, the middle stretches.
@@ -559,6 +611,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
     private static RlColor Multiply(RlColor a, RlColor b) => QuadBatch.Multiply(a, b);
+
+    private static bool SameColor(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static TexturePixels Pixels(Texture2D texture)
     {

@@ -11,9 +11,10 @@ public sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, GpuShader?> _shaders = new(StringComparer.Ordinal);
     private string? _vertexSource;
+    private GpuShader? _default;
 
-    /// <summary>The default program (a tinted copy); always there.</summary>
-    public GpuShader Default => Get(ShaderCatalog.Default) ?? throw new InvalidOperationException("the default shader did not compile");
+    /// <summary>The default program (a tinted copy); always there. Kept at hand, as most draws ask for it.</summary>
+    public GpuShader Default => _default ??= Get(ShaderCatalog.Default) ?? throw new InvalidOperationException("the default shader did not compile");
 
     /// <summary>The compiled shader of a name, or null when there is none or it failed to compile.</summary>
     public GpuShader? Get(string name)
@@ -30,6 +31,7 @@ public sealed class ShaderLibrary : IDisposable
         foreach (var shader in _shaders.Values)
             shader?.Dispose();
         _shaders.Clear();
+        _default = null;
     }
 
     private GpuShader? Compile(string name)

@@ -80,11 +80,14 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>The colour of the bars around the design screen, which every frame starts with.</summary>
+    public static RlColor BarColor => RlColor.Black;
+
     /// <summary>Starts a frame: the whole window black, bars included.</summary>
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
+        Raylib.ClearBackground(BarColor);
     }
 
     public void EndFrame() => Raylib.EndDrawing();

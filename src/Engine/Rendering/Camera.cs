@@ -256,11 +256,20 @@ public sealed class Camera : Behaviour
             return true;
         }
 
-        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return maxX >= _view.XMin && minX <= _view.XMax && maxY >= _view.YMin && minY <= _view.YMax;
+        // Asked for every renderer every frame, so plain comparisons stand in for the minimum and maximum (whose
+        // NaN rules cost several instructions each): a quad is out when all its corners lie beyond one edge; a corner
+        // that is not a number hides it.
+        if (float.IsNaN(a.X) | float.IsNaN(b.X) | float.IsNaN(c.X) | float.IsNaN(d.X)
+            | float.IsNaN(a.Y) | float.IsNaN(b.Y) | float.IsNaN(c.Y) | float.IsNaN(d.Y))
+        {
+            return false;
+        }
+
+        var (left, right, bottom, top) = (_view.XMin, _view.XMax, _view.YMin, _view.YMax);
+        return !(a.X < left && b.X < left && c.X < left && d.X < left)
+            && !(a.X > right && b.X > right && c.X > right && d.X > right)
+            && !(a.Y < bottom && b.Y < bottom && c.Y < bottom && d.Y < bottom)
+            && !(a.Y > top && b.Y > top && c.Y > top && d.Y > top);
     }
 
     /// <summary>Caches the view rectangle for culling while a draw list is built.</summary>

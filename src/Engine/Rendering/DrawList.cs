@@ -15,6 +15,7 @@ public sealed class DrawList
 
     private DrawCommand[] _commands = new DrawCommand[256];
     private ulong[] _keys = new ulong[256];
+    private ulong[] _sortScratch = [];
     private LinePoint[] _linePoints = new LinePoint[64];
     private ParticleQuad[] _particles = new ParticleQuad[64];
     private UI.UIVertex[] _uiVertices = new UI.UIVertex[256];
@@ -90,9 +91,9 @@ public sealed class DrawList
             Array.Resize(ref _keys, Count * 2);
         }
 
-        ref var c = ref _commands[Count];
-        c = default;
-        return ref c;
+        // Cleared as a span: its unrolled clear is several times quicker than the one-word loop of "= default".
+        _commands.AsSpan(Count, 1).Clear();
+        return ref _commands[Count];
     }
 
     internal void Commit()
@@ -173,5 +174,5 @@ public sealed class DrawList
         return _particles.AsSpan(start, count);
     }
 
-    internal void Sort() => Array.Sort(_keys, 0, Count);
+    internal void Sort() => DrawKeySort.Sort(_keys, Count, ref _sortScratch);
 }

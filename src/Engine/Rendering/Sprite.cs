@@ -11,6 +11,9 @@ public sealed class Sprite : EngineObject
 {
     private Vector2[]? _polygon;
     private ushort[]? _triangles;
+    private Rect _uvRect;
+    private int _uvWidth = -1;
+    private int _uvHeight = -1;
 
     /// <param name="texture">The page holding the pixels.</param>
     /// <param name="rect">The region in texels, from the texture's bottom-left corner.</param>
@@ -62,7 +65,23 @@ public sealed class Sprite : EngineObject
     }
 
     /// <summary>The region in normalised texture coordinates (0..1, bottom-left origin).</summary>
-    public Rect UvRect => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
+    public Rect UvRect
+    {
+        get
+        {
+            // Asked for every sprite drawn; worked out again only when the page changes size.
+            var texture = Texture;
+            if (texture.Width != _uvWidth || texture.Height != _uvHeight)
+            {
+                var r = Rect;
+                _uvRect = new Rect(r.X / texture.Width, r.Y / texture.Height, r.Width / texture.Width, r.Height / texture.Height);
+                _uvWidth = texture.Width;
+                _uvHeight = texture.Height;
+            }
+
+            return _uvRect;
+        }
+    }
 
     /// <summary>
     /// The sprite's mesh corners in local units: the quad's bottom-left, bottom-right, top-left and top-right, or the

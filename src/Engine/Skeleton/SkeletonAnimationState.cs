@@ -241,35 +241,56 @@ public sealed class SkeletonAnimationState
             var at = passStart + e.Time;
             if ((from <= 0f ? at >= 0f : at >= from + Epsilon) && at < to + Epsilon)
             {
-                Guard(() => entry.RaiseEvent(e));
-                Guard(() => Event?.Invoke(entry, e));
+                RaiseEvent(entry, e);
             }
+        }
+    }
+
+    // The raisers pass listeners and cached static lambdas rather than closures, so a playing track allocates nothing per step.
+    private void RaiseEvent(TrackEntry entry, SkeletonEventData e)
+    {
+        try
+        {
+            entry.RaiseEvent(e);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex);
+        }
+
+        try
+        {
+            Event?.Invoke(entry, e);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex);
         }
     }
 
     private void RaiseStart(TrackEntry entry)
     {
-        Guard(entry.RaiseStart);
-        Guard(() => Start?.Invoke(entry));
+        Notify(static e => e.RaiseStart(), entry);
+        Notify(Start, entry);
     }
 
     private void RaiseComplete(TrackEntry entry)
     {
-        Guard(entry.RaiseComplete);
-        Guard(() => Complete?.Invoke(entry));
+        Notify(static e => e.RaiseComplete(), entry);
+        Notify(Complete, entry);
     }
 
     private void RaiseEnd(TrackEntry entry)
     {
-        Guard(entry.RaiseEnd);
-        Guard(() => End?.Invoke(entry));
+        Notify(static e => e.RaiseEnd(), entry);
+        Notify(End, entry);
     }
 
-    private static void Guard(Action action)
+    private static void Notify(Action<TrackEntry>? listeners, TrackEntry entry)
     {
         try
         {
-            action();
+            listeners?.Invoke(entry);
         }
         catch (Exception e)
         {

@@ -6,6 +6,10 @@ namespace Skyvane.Engine.Skeleton;
 /// </summary>
 public sealed class SkeletonPose
 {
+    // Walked by index every step: enumerating them as read-only lists would box an enumerator each time.
+    private readonly List<Bone> _bones;
+    private readonly List<Slot> _slots;
+
     public SkeletonPose(SkeletonData data)
     {
         Data = data;
@@ -20,17 +24,17 @@ public sealed class SkeletonPose
             bones.Add(new Bone(new BoneData("root", -1), null));
         }
 
-        Bones = bones;
-        Slots = data.Slots.Select(s => new Slot(s, bones[Math.Clamp(s.BoneIndex, 0, bones.Count - 1)])).ToList();
-        DrawOrder = new List<Slot>(Slots);
+        _bones = bones;
+        _slots = data.Slots.Select(s => new Slot(s, bones[Math.Clamp(s.BoneIndex, 0, bones.Count - 1)])).ToList();
+        DrawOrder = new List<Slot>(_slots);
         UpdateWorldTransform();
     }
 
     public SkeletonData Data { get; }
 
-    public IReadOnlyList<Bone> Bones { get; }
+    public IReadOnlyList<Bone> Bones => _bones;
 
-    public IReadOnlyList<Slot> Slots { get; }
+    public IReadOnlyList<Slot> Slots => _slots;
 
     public List<Slot> DrawOrder { get; }
 
@@ -49,7 +53,7 @@ public sealed class SkeletonPose
 
     public void SetBonesToSetupPose()
     {
-        foreach (var b in Bones)
+        foreach (var b in _bones)
         {
             b.SetToSetupPose();
         }
@@ -58,8 +62,8 @@ public sealed class SkeletonPose
     public void SetSlotsToSetupPose()
     {
         DrawOrder.Clear();
-        DrawOrder.AddRange(Slots);
-        foreach (var s in Slots)
+        DrawOrder.AddRange(_slots);
+        foreach (var s in _slots)
         {
             s.SetToSetupPose();
         }
@@ -68,7 +72,7 @@ public sealed class SkeletonPose
     public void UpdateWorldTransform()
     {
         // Bones are stored parent first, so one pass suffices.
-        foreach (var b in Bones)
+        foreach (var b in _bones)
         {
             b.UpdateWorldTransform();
         }
@@ -79,12 +83,12 @@ public sealed class SkeletonPose
     {
         foreach (var t in clip.Bones)
         {
-            if (t.BoneIndex < 0 || t.BoneIndex >= Bones.Count || t.Keys.Count == 0)
+            if (t.BoneIndex < 0 || t.BoneIndex >= _bones.Count || t.Keys.Count == 0)
             {
                 continue;
             }
 
-            var bone = Bones[t.BoneIndex];
+            var bone = _bones[t.BoneIndex];
             var k = Sample(t.Keys, time);
             switch (t.Kind)
             {
@@ -104,23 +108,23 @@ public sealed class SkeletonPose
 
         foreach (var t in clip.Slots)
         {
-            if (t.SlotIndex < 0 || t.SlotIndex >= Slots.Count)
+            if (t.SlotIndex < 0 || t.SlotIndex >= _slots.Count)
             {
                 continue;
             }
 
-            var slot = Slots[t.SlotIndex];
+            var slot = _slots[t.SlotIndex];
             if (t.Attachments is { Count: > 0 } attachments && time >= attachments[0].Time)
             {
                 var name = attachments[0].Name;
-                foreach (var a in attachments)
+                for (var i = 0; i < attachments.Count; i++)
                 {
-                    if (a.Time > time)
+                    if (attachments[i].Time > time)
                     {
                         break;
                     }
 
-                    name = a.Name;
+                    name = attachments[i].Name;
                 }
 
                 slot.AttachmentName = name;

@@ -53,6 +53,8 @@ public sealed class TextureAndEffectTests
         Assert.Equal(new Vector2(64, 32), sprite.Size);
         Assert.Equal(new Vector2(16, 32), sprite.Pivot);
         Assert.Equal(new Rect(0.25f, 0.25f, 0.25f, 0.25f), sprite.UvRect);
+        page.Reinitialize(512, 256);
+        Assert.Equal(new Rect(0.125f, 0.125f, 0.125f, 0.125f), sprite.UvRect);
         Assert.Equal(new Vector3(-16, -32, 0), sprite.Bounds.Min);
         var atlas = new SpriteAtlas("ui", new[] { new Sprite(page, new Rect(0, 0, 8, 8), Vector2.Zero) { Name = "dot" }, sprite });
         Assert.Equal("dot", atlas.GetSprite("dot")!.Name);
