@@ -50,6 +50,9 @@ public static partial class GameUtil
     /// <summary>The 60 frames-per-second target of start-up.</summary>
     public static void SetNormalFPS() => Skyvane.GameSystem.NimbusGameSystem.Instance?.SetMaxFPS(60, 0);
 
+    /// <summary>The 60 frames-per-second target, held for <paramref name="keep_time"/> seconds.</summary>
+    public static void SetHighFPS(float keep_time) => Skyvane.GameSystem.NimbusGameSystem.Instance?.SetMaxFPS(60, keep_time);
+
     /// <summary>Forgets the developer configuration, so a new engine world reads its own folder.</summary>
     internal static void ResetDevConfig() => ms_dev_configFile = null;
 }
