@@ -55,7 +55,7 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "art-gallery"];
 
     /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
     public static Action? DeveloperScene(string name) => name switch
@@ -65,6 +65,7 @@ public static class Program
         "effects-demo" => () => EffectsDemo.Build(),
         "widgets" => () => WidgetsDemo.Build(),
         "fighter-test" => () => FighterTestScene.Build(),
+        "art-gallery" => () => ArtGallery.Build(Environment.GetCommandLineArgs()),
         _ => null,
     };
 
