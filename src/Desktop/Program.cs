@@ -67,7 +67,7 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "placeholder", "shell"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "placeholder", "shell", "art-gallery"];
 
     /// <summary>
     /// The builder of a developer scene by its command-line name; null for an unknown name. "shell" starts the game
@@ -87,6 +87,7 @@ public static class Program
             SceneManager.LoadStartScene();
             ShellShots.Attach(Option(args ?? [], "--show") ?? "menu", Option(args ?? [], "--language") ?? "en");
         },
+        "art-gallery" => () => ArtGallery.Build(Environment.GetCommandLineArgs()),
         _ => null,
     };
 
