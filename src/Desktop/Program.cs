@@ -4,6 +4,7 @@ using Skyvane.Engine;
 using Skyvane.Engine.Content;
 using Skyvane.Engine.Desktop;
 using Skyvane.Engine.Hosting;
+using Skyvane.Engine.Platform;
 
 namespace Skyvane.Desktop;
 
@@ -12,25 +13,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The composition root: content may name the components of every layer of the program.
+        ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
+
         var sceneAt = Array.IndexOf(args, "--scene");
         var scene = sceneAt >= 0 && sceneAt + 1 < args.Length ? args[sceneAt + 1] : null;
-        switch (scene)
+        if (scene is not null)
         {
-            case "ui-demo":
-                return DesktopApp.Run(args, _ => UiDemoScene.Build());
-            case "stages-demo":
-                return DesktopApp.Run(args, _ => StagesDemo.Build());
-            case "fighter-test":
-                return DesktopApp.Run(args, _ =>
-                {
-                    ProjectSettingsLoader.ApplyPackaged();
-                    FighterTestScene.Build();
-                });
-            case null:
-                break;
-            default:
-                Console.Error.WriteLine($"--scene wants ui-demo, stages-demo or fighter-test, not \"{scene}\"");
+            var build = DeveloperScene(scene);
+            if (build is null)
+            {
+                Console.Error.WriteLine($"--scene wants one of {string.Join(", ", DeveloperSceneNames)}, not \"{scene}\"");
                 return 2;
+            }
+
+            return DesktopApp.Run(args, _ => StartDeveloperScene(build));
         }
 
         if (Array.IndexOf(args, "--headless") < 0)
@@ -57,11 +54,32 @@ public static class Program
         return 0;
     }
 
+    /// <summary>The names <c>--scene</c> takes.</summary>
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "fighter-test"];
+
+    /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
+    public static Action? DeveloperScene(string name) => name switch
+    {
+        "ui-demo" => UiDemoScene.Build,
+        "stages-demo" => () => StagesDemo.Build(),
+        "effects-demo" => () => EffectsDemo.Build(),
+        "fighter-test" => () => FighterTestScene.Build(),
+        _ => null,
+    };
+
+    /// <summary>Builds a developer scene over the same desktop services as the game, so it has its adverts, languages and the rest.</summary>
+    public static void StartDeveloperScene(Action build)
+    {
+        PlatformServices.Current.InstallDesktop();
+        ProjectSettingsLoader.ApplyPackaged();
+        build();
+    }
+
     private static void Start()
     {
         EngineLog.Log("Skyvane starting");
         ProjectSettingsLoader.ApplyPackaged();
         SceneManager.LoadStartScene();
-        Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
+        PlatformServices.Current.InstallDesktop();
     }
 }

@@ -3,26 +3,29 @@ using System.Reflection;
 namespace Skyvane.Engine.Content;
 
 /// <summary>
-/// The closed table of component classes that content may name: the program's own concrete components in the
-/// Skyvane assemblies (engine, framework, game, and a test assembly under test). A type is found by its full name,
-/// else by its simple name when that is unique. Nothing is ever loaded because content names it.
+/// The closed table of component classes that content may name: the engine's own and those of the assemblies the
+/// program's composition root registers (the desktop app registers the framework and the game, a test assembly
+/// registers itself and the layers it tests). A type is found by its full name, else by its simple name when that is
+/// unique. Nothing is ever loaded because content names it.
 /// </summary>
 public static class ComponentTypes
 {
-    /// <summary>The program's layers; loaded by name because a host that names none of their types has no reference to them.</summary>
-    private static readonly string[] ProgramAssemblies = ["Skyvane.Engine", "Skyvane.Framework", "Skyvane.Game"];
-
     private static readonly object Gate = new();
     private static readonly HashSet<Assembly> Scanned = new();
     private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
 
-    /// <summary>Adds the components of an assembly of the program (the game's assemblies are found on their own).</summary>
-    public static void Register(Assembly assembly)
+    static ComponentTypes() => AddAssembly(typeof(ComponentTypes).Assembly);
+
+    /// <summary>Adds the concrete components of the program's assemblies; registering one twice changes nothing.</summary>
+    public static void Register(params Assembly[] assemblies)
     {
         lock (Gate)
         {
-            AddAssembly(assembly);
+            foreach (var assembly in assemblies)
+            {
+                AddAssembly(assembly);
+            }
         }
     }
 
@@ -31,20 +34,7 @@ public static class ComponentTypes
     {
         lock (Gate)
         {
-            // Assemblies are looked for again only when a name is not found, so loading a scene stays cheap.
-            if (Scanned.Count == 0)
-            {
-                Refresh();
-            }
-
-            var type = Find(name, out error);
-            if (type is null && error is not null && !error.Contains("ambiguous", StringComparison.Ordinal))
-            {
-                Refresh();
-                type = Find(name, out error);
-            }
-
-            return type;
+            return Find(name, out error);
         }
     }
 
@@ -79,69 +69,6 @@ public static class ComponentTypes
     }
 
     public static Type? Resolve(string name) => Resolve(name, out _);
-
-    private static void Refresh()
-    {
-        AddAssembly(typeof(ComponentTypes).Assembly);
-        foreach (var name in ProgramAssemblies)
-        {
-            if (!Scanned.Any(a => a.GetName().Name == name))
-            {
-                try
-                {
-                    AddWithReferences(Assembly.Load(new AssemblyName(name)));
-                }
-                catch (IOException)
-                {
-                    // A tool that ships without the game's layers has no components from them.
-                }
-            }
-        }
-
-        var entry = Assembly.GetEntryAssembly();
-        if (entry is not null)
-        {
-            AddWithReferences(entry);
-        }
-
-        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (IsProgramAssembly(a.GetName()))
-            {
-                AddWithReferences(a);
-            }
-        }
-    }
-
-    private static void AddWithReferences(Assembly assembly)
-    {
-        if (!IsProgramAssembly(assembly.GetName()) || Scanned.Contains(assembly))
-        {
-            return;
-        }
-
-        AddAssembly(assembly);
-        foreach (var reference in assembly.GetReferencedAssemblies())
-        {
-            if (!IsProgramAssembly(reference))
-            {
-                continue;
-            }
-
-            try
-            {
-                // Only the program's own assemblies, resolved as the runtime resolves any reference.
-                AddWithReferences(Assembly.Load(reference));
-            }
-            catch (IOException)
-            {
-                // A referenced program assembly that is not deployed has no components to offer.
-            }
-        }
-    }
-
-    private static bool IsProgramAssembly(AssemblyName name) =>
-        name.Name is { } n && (n == "Skyvane" || n.StartsWith("Skyvane.", StringComparison.Ordinal));
 
     private static void AddAssembly(Assembly assembly)
     {

@@ -6,6 +6,12 @@ namespace Skyvane.Engine.Platform;
 /// The platform services of a world. A new world starts with the recording fakes, so tests never reach the OS;
 /// the desktop app calls <see cref="InstallDesktop"/> once at start-up.
 /// </summary>
+/// <remarks>
+/// What lives where: <c>Platform/</c> holds the service interfaces and the values they exchange (requests,
+/// rewards, languages, URL and web-request rules, the main-thread dispatcher); <c>Platform/Desktop/</c> the
+/// desktop implementations (house adverts, local leaderboards, the share folder, terms localisation, web GET,
+/// URL opening); <c>Platform/Recording/</c> the recording fakes every new world starts with.
+/// </remarks>
 public sealed class PlatformServices
 {
     private static readonly ConditionalWeakTable<EngineWorld, PlatformServices> PerWorld = new();

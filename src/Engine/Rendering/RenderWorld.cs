@@ -64,6 +64,9 @@ public sealed class RenderWorld : IEngineSystem
 
     public IReadOnlyList<Camera> EnabledCameras => _cameras;
 
+    /// <summary>The last resolution the game asked for through <see cref="Screen.SetResolution"/>; null before.</summary>
+    public (int Width, int Height, bool FullScreen)? RequestedResolution { get; internal set; }
+
     public Camera? MainCamera
     {
         get

@@ -9,6 +9,9 @@ public sealed class EngineWorld
     /// <summary>Tolerance for time comparisons, so a wait of k/60 s lasts exactly k steps.</summary>
     internal const double TimeEpsilon = 1e-6;
 
+    /// <summary>How many rounds of destructions asked for by destruction callbacks one step runs.</summary>
+    internal const int MaxDestroyPasses = 64;
+
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _all = new();
     private readonly List<Behaviour> _firstFramePending = new();
@@ -254,9 +257,24 @@ public sealed class EngineWorld
 
     internal void RequestDestroy(EngineObject obj, float delay)
     {
-        var due = TimeState.Elapsed + Math.Max(0f, delay);
-        _destroyRequests.Add(new DestroyRequest(obj, due, _nextDestroySeq++));
+        if (float.IsPositiveInfinity(delay))
+        {
+            // A destruction that never comes is not kept: it would be scanned every step for ever.
+            EngineLog.Warning($"Destroy of '{obj.Name}' after an infinite delay never takes effect; the request is dropped.");
+            return;
+        }
+
+        if (float.IsNaN(delay) || delay < 0f)
+        {
+            EngineLog.Warning($"Destroy of '{obj.Name}' with a delay of {delay.ToString(System.Globalization.CultureInfo.InvariantCulture)} s takes effect at the end of this step.");
+            delay = 0f;
+        }
+
+        _destroyRequests.Add(new DestroyRequest(obj, TimeState.Elapsed + delay, _nextDestroySeq++));
     }
+
+    /// <summary>Destructions asked for and not yet taken effect.</summary>
+    internal int PendingDestroyCount => _destroyRequests.Count;
 
     internal void DestroyNow(EngineObject obj)
     {
@@ -376,8 +394,10 @@ public sealed class EngineWorld
 
     private void RunDueDestructions()
     {
-        // Destructions asked for by destruction callbacks take effect in the same step.
-        for (var pass = 0; pass < 64 && _destroyRequests.Count > 0; pass++)
+        // Destructions asked for by destruction callbacks take effect in the same step, up to a bound of passes
+        // so that callbacks that keep asking for more cannot hold the step for ever.
+        var pass = 0;
+        for (; pass < MaxDestroyPasses && _destroyRequests.Count > 0; pass++)
         {
             var now = TimeState.Elapsed + TimeEpsilon;
             _dueScratch.Clear();
@@ -411,6 +431,15 @@ public sealed class EngineWorld
         }
 
         _dueScratch.Clear();
+        if (pass == MaxDestroyPasses)
+        {
+            var now = TimeState.Elapsed + TimeEpsilon;
+            var deferred = _destroyRequests.Count(r => r.Due <= now);
+            if (deferred > 0)
+            {
+                EngineLog.Warning($"Destructions asked for by destruction callbacks went {MaxDestroyPasses} passes deep; {deferred} more take effect next step.");
+            }
+        }
     }
 
     private void DestroyObject(SceneObject root)

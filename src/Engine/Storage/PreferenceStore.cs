@@ -7,20 +7,27 @@ namespace Skyvane.Engine.Storage;
 /// <summary>
 /// Stored key-value preferences in one file. A set value is visible at once and written at the next save.
 /// Saving writes a temporary file, flushes it to disk and renames it over the store, keeping the previous
-/// store as a backup, so a crash at any point leaves a complete file; a damaged file falls back to the backup.
+/// store as a backup, so a crash at any point leaves a complete file; a damaged or unreadable file falls back to
+/// the backup. Floats that are not finite are written as the texts "NaN", "Infinity" and "-Infinity", which JSON
+/// numbers cannot hold, and read back as those values.
 /// </summary>
 internal sealed class PreferenceStore
 {
     private const string BackupSuffix = ".bak";
     private const string TempSuffix = ".tmp";
+    private const string NaNText = "NaN";
+    private const string InfinityText = "Infinity";
+    private const string NegativeInfinityText = "-Infinity";
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly Func<string, byte[]> _readFile;
     private bool _dirty;
 
-    public PreferenceStore(string? path)
+    public PreferenceStore(string? path, Func<string, byte[]>? readFile = null)
     {
         _path = path;
+        _readFile = readFile ?? File.ReadAllBytes;
         if (path is not null)
         {
             Load(path);
@@ -101,19 +108,21 @@ internal sealed class PreferenceStore
 
     private void Load(string path)
     {
-        if (TryRead(path, out var values))
+        var read = TryRead(path, out var values, out var problem);
+        if (read == ReadResult.Read)
         {
             Fill(values);
             return;
         }
 
         var backup = path + BackupSuffix;
-        if (File.Exists(path))
+        if (read != ReadResult.Missing)
         {
-            EngineLog.Error($"Preferences file {path} is damaged; using {(File.Exists(backup) ? "its backup" : "an empty store")}.");
+            var what = read == ReadResult.Unreadable ? $"could not be read ({problem})" : "is damaged";
+            EngineLog.Error($"Preferences file {path} {what}; using {(File.Exists(backup) ? "its backup" : "an empty store")}.");
         }
 
-        if (File.Exists(backup) && TryRead(backup, out values))
+        if (File.Exists(backup) && TryRead(backup, out values, out _) == ReadResult.Read)
         {
             Fill(values);
             _dirty = true;
@@ -128,17 +137,29 @@ internal sealed class PreferenceStore
         }
     }
 
-    private static bool TryRead(string path, out Dictionary<string, Entry> values)
+    private ReadResult TryRead(string path, out Dictionary<string, Entry> values, out string? problem)
     {
         values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        problem = null;
         if (!File.Exists(path))
         {
-            return false;
+            return ReadResult.Missing;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = _readFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return ReadResult.Unreadable;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             foreach (var p in doc.RootElement.GetProperty("values").EnumerateObject())
             {
                 var kind = p.Value.GetProperty("k").GetString();
@@ -146,19 +167,35 @@ internal sealed class PreferenceStore
                 values[p.Name] = kind switch
                 {
                     "i" => new Entry(Kind.Int, v.GetInt32(), null),
-                    "f" => new Entry(Kind.Float, v.GetDouble(), null),
+                    "f" => new Entry(Kind.Float, ReadFloat(v, p.Name), null),
                     "s" => new Entry(Kind.String, 0, v.GetString() ?? ""),
                     _ => throw new FormatException($"unknown value kind '{kind}' for key '{p.Name}'"),
                 };
             }
 
-            return true;
+            return ReadResult.Read;
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
         {
             values.Clear();
-            return false;
+            return ReadResult.Damaged;
         }
+    }
+
+    private static double ReadFloat(JsonElement v, string key)
+    {
+        if (v.ValueKind == JsonValueKind.Number)
+        {
+            return v.GetDouble();
+        }
+
+        return v.GetString() switch
+        {
+            NaNText => double.NaN,
+            InfinityText => double.PositiveInfinity,
+            NegativeInfinityText => double.NegativeInfinity,
+            _ => throw new FormatException($"float value of key '{key}' is not a number"),
+        };
     }
 
     private byte[] Serialize()
@@ -181,7 +218,7 @@ internal sealed class PreferenceStore
                         break;
                     case Kind.Float:
                         w.WriteString("k", "f");
-                        w.WriteNumber("v", (float)e.Number);
+                        WriteFloat(w, (float)e.Number);
                         break;
                     default:
                         w.WriteString("k", "s");
@@ -197,6 +234,26 @@ internal sealed class PreferenceStore
         }
 
         return buffer.ToArray();
+    }
+
+    private static void WriteFloat(Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            w.WriteNumber("v", value);
+        }
+        else
+        {
+            w.WriteString("v", float.IsNaN(value) ? NaNText : value > 0 ? InfinityText : NegativeInfinityText);
+        }
+    }
+
+    private enum ReadResult
+    {
+        Read,
+        Missing,
+        Damaged,
+        Unreadable,
     }
 
     private enum Kind

@@ -7,6 +7,12 @@ namespace Skyvane.Engine.Text;
 /// beside Han, kana and Hangul (never before closing punctuation). Each line is shaped on its own, so its
 /// bidirectional runs are ordered within the line.
 /// </summary>
+/// <remarks>
+/// What lives where: <c>Engine/Text</c> is the one home of text layout — bidirectional runs, line breaking, the
+/// shaper interface with its headless fallback, and the UI label's rich-text tags and rectangle layout
+/// (<see cref="Skyvane.Engine.UI.RichTextLayout"/>). The label component itself and its options live with the UI in
+/// <c>UI/Text</c>; fonts, shaping and glyph rasterising live in the desktop backend's <c>Text/</c>.
+/// </remarks>
 public static class TextLayout
 {
     private const string NoBreakBefore = "、。，．：；！？）」』】〕〉》’”…ー々ぁぃぅぇぉっゃゅょァィゥェォッャュョ,.:;!?)]}%";

@@ -150,9 +150,10 @@ public sealed class GameLogic : Behaviour
         panel.show();
     }
 
+    /// <summary>The wait counts real time, so a run ended while the game is paused still reaches the results.</summary>
     public IEnumerator EnterBalance(float waitTime)
     {
-        yield return new WaitForSeconds(waitTime);
+        yield return new WaitForSecondsRealtime(waitTime);
         SystemManager.showStage<BalanceStage>(StageRepository.BalanceStage.SceneName, true, null);
     }
 

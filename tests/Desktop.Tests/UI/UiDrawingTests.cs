@@ -2,6 +2,7 @@ using System.Numerics;
 using SkiaSharp;
 using Skyvane.Desktop.Tests.Text;
 using Skyvane.Engine;
+using Skyvane.Desktop.Demos;
 using Skyvane.Engine.Desktop;
 using Skyvane.Engine.UI;
 using Camera = Skyvane.Engine.Camera;

@@ -99,4 +99,44 @@ public sealed class PreferencesTests : IDisposable
             Assert.Equal(1, Preferences.GetInt("gold"));
         }
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_that_is_not_finite_is_saved_with_the_other_keys_and_read_back(float value)
+    {
+        using (new HeadlessHost(_folder, null))
+        {
+            Preferences.SetFloat("BossBestTime1", value);
+            Preferences.SetInt("gold", 300);
+            Preferences.Save();
+            Preferences.SetInt("gold", 400);
+        }
+
+        using (new HeadlessHost(_folder, null))
+        {
+            Assert.Equal(value, Preferences.GetFloat("BossBestTime1"));
+            Assert.Equal(400, Preferences.GetInt("gold"));
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_store_falls_back_to_its_backup_with_a_log_line()
+    {
+        var path = StoreFile;
+        var first = new PreferenceStore(path);
+        first.SetInt("gold", 100);
+        first.Save();
+        first.SetInt("gold", 200);
+        first.Save();
+
+        using var log = new LogCapture();
+        var store = new PreferenceStore(path, file => file == path ? throw new UnauthorizedAccessException("Access denied") : File.ReadAllBytes(file));
+
+        Assert.Equal(100, store.GetInt("gold", 0));
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(path, line.Message, StringComparison.Ordinal);
+        Assert.Contains("could not be read", line.Message, StringComparison.Ordinal);
+    }
 }

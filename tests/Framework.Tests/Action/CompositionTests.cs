@@ -60,10 +60,10 @@ public sealed class CompositionTests : SharedDriverTest
     }
 
     [Fact]
-    public void Empty_list_forms_fail()
+    public void Empty_list_forms_are_refused_as_a_bad_argument()
     {
-        Assert.Throws<IndexOutOfRangeException>(() => new CCSequence(Array.Empty<CCFiniteTimeAction>()));
-        Assert.Throws<IndexOutOfRangeException>(() => new CCSpawn(Array.Empty<CCFiniteTimeAction>()));
+        Assert.Equal("actions", Assert.Throws<ArgumentException>(() => new CCSequence(Array.Empty<CCFiniteTimeAction>())).ParamName);
+        Assert.Equal("actions", Assert.Throws<ArgumentException>(() => new CCSpawn(Array.Empty<CCFiniteTimeAction>())).ParamName);
     }
 
     [Fact]

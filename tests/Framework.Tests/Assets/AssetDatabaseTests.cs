@@ -53,21 +53,24 @@ public sealed class AssetDatabaseTests
     }
 
     [Theory]
-    [InlineData("v=x\n\n")]
-    [InlineData("")]
-    [InlineData("v=1\n\nb|1|" + H1 + "\n")]
-    [InlineData("v=1\n\nb|1|" + H1 + "\n\nb|2|" + H1 + "\n\n")]
-    public void A_bad_version_a_missing_asset_line_or_a_duplicate_name_raises(string text)
+    [InlineData("v=x\n\n", "version line")]
+    [InlineData("v=99999999999\n\n", "version line")]
+    [InlineData("", "empty")]
+    [InlineData("v=1\n\nb|1|" + H1 + "\n", "no asset line")]
+    [InlineData("v=1\n\nb|1|" + H1 + "\n\nb|2|" + H1 + "\n\n", "'b' is listed twice")]
+    public void A_bad_version_a_missing_asset_line_or_a_duplicate_name_is_the_readers_format_error(string text, string what)
     {
         using var fw = new FrameworkHost();
-        Assert.ThrowsAny<Exception>(() => VxAssetDatabase.Instance.Load(text));
+        var error = Assert.Throws<FormatException>(() => VxAssetDatabase.Instance.Load(text));
+        Assert.Contains(what, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_row_named_like_the_platform_folder_is_a_duplicate()
     {
         using var fw = new FrameworkHost();
-        Assert.ThrowsAny<ArgumentException>(() => VxAssetDatabase.Instance.Load($"v=1\n\n{Platform}|1|{H1}\n\n"));
+        var error = Assert.Throws<FormatException>(() => VxAssetDatabase.Instance.Load($"v=1\n\n{Platform}|1|{H1}\n\n"));
+        Assert.Contains($"'{Platform}' is listed twice", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Skyvane.Engine;
+using Skyvane.Engine.Platform;
 using Skyvane.Framework.Tests.Core;
 using VxFrame;
 
@@ -111,6 +112,63 @@ public sealed class BundleManagerTests
         Assert.Equal("text of a", second.GetAsset<TextAsset>()!.Text);
     }
 
+    [Theory]
+    [InlineData("asset", 50)]
+    [InlineData("all assets", 50)]
+    [InlineData("level", 50)]
+    [InlineData("manifest", 1)]
+    public void Operations_whose_bundle_failed_are_done_with_no_asset_and_leave_the_list(string kind, int count)
+    {
+        using var fw = new FrameworkHost();
+        var fake = new FakeBundles { AutoComplete = false };
+        AssetBundleManager.Downloader = fake;
+        AssetBundleManager.BaseDownloadingURL = "file:///pkg/";
+        if (kind != "manifest")
+        {
+            AssetBundleManager.AssetBundleManifestObject = new AssetBundleManifest(new[] { ("b", Array.Empty<string>(), Hash128.Parse(H1)) });
+            new SceneObject("AssetBundleManager").AddComponent<AssetBundleManager>();
+        }
+
+        fake.Fail("b", "no disk");
+        var ops = Enumerable.Range(0, count).Select(_ => kind switch
+        {
+            "asset" => AssetBundleManager.LoadAssetAsync("b", "a", typeof(TextAsset)),
+            "all assets" => AssetBundleManager.LoadAllAssetAsync("b", "", typeof(TextAsset)),
+            "level" => AssetBundleManager.LoadLevelAsync("b", "level", false),
+            _ => (AssetBundleLoadOperation)AssetBundleManager.Initialize("b"),
+        }).ToList();
+        fake.CompleteAll();
+        fw.Step();
+
+        Assert.Equal(0, AssetBundleManager.OperationCount);
+        Assert.All(ops, op => Assert.True(op.IsDone()));
+        Assert.All(ops.OfType<AssetBundleLoadAssetOperation>(), op => Assert.Null(op.GetAsset<EngineObject>()));
+        if (kind == "manifest")
+        {
+            Assert.Null(AssetBundleManager.AssetBundleManifestObject);
+        }
+    }
+
+    [Fact]
+    public void A_load_from_a_bundle_unloaded_under_it_ends_with_no_asset_instead_of_waiting_for_ever()
+    {
+        using var fw = new FrameworkHost();
+        var fake = Setup(fw, ("b", Array.Empty<string>()));
+        AssetBundleManager.LoadAssetBundle("b");
+        fake.CompleteAll();
+        fw.Step(2);
+        var loaded = AssetBundleManager.GetLoadedAssetBundle("b", out _);
+        Assert.NotNull(loaded);
+        loaded!.m_AssetBundle.Unload(false);
+
+        var op = AssetBundleManager.LoadAssetAsync("b", "a", typeof(TextAsset));
+        fw.Step(2);
+
+        Assert.True(op.IsDone());
+        Assert.Null(op.GetAsset<TextAsset>());
+        Assert.Equal(0, AssetBundleManager.OperationCount);
+    }
+
     [Fact]
     public void An_empty_asset_name_is_done_once_the_bundle_is_there_and_gives_no_asset()
     {
@@ -126,7 +184,7 @@ public sealed class BundleManagerTests
     }
 
     [Fact]
-    public void A_downloaded_row_with_the_packaged_crc_loads_from_the_package_and_a_missing_copy_offers_the_repair_once()
+    public void A_downloaded_row_with_the_packaged_crc_loads_from_the_package_and_a_missing_copy_is_announced_each_time()
     {
         using var fw = new FrameworkHost();
         Setup(fw, ("same", Array.Empty<string>()), ("lost", Array.Empty<string>()), ("lost2", Array.Empty<string>()));
@@ -138,9 +196,7 @@ public sealed class BundleManagerTests
         Directory.CreateDirectory(AssetBundleManager.EXTERNAL_FOLDER);
         File.WriteAllText(AssetBundleManager.EXTERNAL_FOLDER + "same", "copy");
 
-        var dialogs = 0;
         var missing = new List<string>();
-        AssetBundleManager.ShowRepairDialog = (_, _) => dialogs++;
         AssetBundleManager.NotifyMissingBundle += missing.Add;
 
         Assert.Equal("file:///pkg/same", AssetBundleManager.GetAssetBundleUrl("same", out var d1));
@@ -148,7 +204,7 @@ public sealed class BundleManagerTests
         Assert.Equal("file:///pkg/lost", AssetBundleManager.GetAssetBundleUrl("lost", out _));
         AssetBundleManager.GetAssetBundleUrl("lost", out _);
         AssetBundleManager.GetAssetBundleUrl("lost2", out _);
-        Assert.Equal(1, dialogs);
+        Assert.Equal(3, AssetBundleManager.BundleMissingTimes);
         Assert.Equal(new[] { "lost", "lost", "lost2" }, missing);
 
         File.WriteAllText(AssetBundleManager.EXTERNAL_FOLDER + "lost", "copy");
@@ -157,16 +213,15 @@ public sealed class BundleManagerTests
     }
 
     [Fact]
-    public void The_repair_deletes_the_downloaded_database_and_starts_no_process()
+    public void The_repair_deletes_the_downloaded_database_and_asks_the_native_bridge_to_restart()
     {
         using var fw = new FrameworkHost();
         Directory.CreateDirectory(Path.GetDirectoryName(GameEnvironment.AssetConfigPath)!);
         File.WriteAllText(GameEnvironment.AssetConfigPath, "v=1\n\n");
-        var restarts = 0;
-        AssetBundleManager.RestartApplication = () => restarts++;
         AssetBundleManager.RepairLostBundle();
         Assert.False(File.Exists(GameEnvironment.AssetConfigPath));
-        Assert.Equal(1, restarts);
+        var call = Assert.Single(((RecordingJavaBridge)PlatformServices.Current.JavaBridge).Calls);
+        Assert.Equal("RestartApplication", call.Member);
     }
 
     [Fact]

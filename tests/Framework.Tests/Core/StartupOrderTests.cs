@@ -1,5 +1,6 @@
 using System.Collections;
 using Skyvane.Engine;
+using Skyvane.Engine.Storage;
 using VxAction;
 using VxFrame;
 
@@ -104,6 +105,32 @@ public sealed class StartupOrderTests
     }
 
     [Fact]
+    public void A_missing_bundle_cache_folder_is_made_and_start_up_goes_on()
+    {
+        using var fw = new FrameworkHost();
+        Directory.Delete(AppPaths.TemporaryCache, recursive: true);
+        var system = new SceneObject("App").AddComponent<RecordingSystem>();
+
+        Assert.True(fw.Host.RunUntil(() => system.EnterFirstStageEndedFrame >= 0, 60));
+        Assert.True(Directory.Exists(AppPaths.TemporaryCache));
+    }
+
+    [Fact]
+    public void A_bundle_cache_folder_that_cannot_be_made_stops_start_up_with_an_error_naming_it()
+    {
+        using var fw = new FrameworkHost();
+        Directory.Delete(AppPaths.TemporaryCache, recursive: true);
+        File.WriteAllText(AppPaths.TemporaryCache, "a file where the folder belongs");
+        var system = new SceneObject("App").AddComponent<RecordingSystem>();
+
+        fw.Step(10);
+
+        Assert.Equal(-1, system.InitializeEndedFrame);
+        Assert.Null(Services.GetService<IAssetService>());
+        Assert.Contains(fw.Errors, e => e.Contains(AppPaths.TemporaryCache, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Main_thread_is_the_thread_that_created_the_manager()
     {
         using var fw = new FrameworkHost();
@@ -147,6 +174,28 @@ public sealed class StartupOrderTests
         system.InitRawResolution(h + 7, w + 7);
 
         Assert.Equal((rawW, rawH), system.RawResolution);
+    }
+
+    [Fact]
+    public void A_resolution_change_switches_the_enabled_cameras_off_around_it_and_on_again_after()
+    {
+        using var fw = new FrameworkHost();
+        var system = new SceneObject("App").AddComponent<RecordingSystem>();
+        var on = new[] { new SceneObject("cam 1").AddComponent<Skyvane.Engine.Camera>(), new SceneObject("cam 2").AddComponent<Skyvane.Engine.Camera>() };
+        var off = new SceneObject("cam off").AddComponent<Skyvane.Engine.Camera>();
+        off.Enabled = false;
+
+        system.SetResolution(540);
+        Assert.Null(Screen.RequestedResolution);
+        Assert.All(on, c => Assert.True(c.Enabled));
+
+        fw.Step();
+        Assert.All(on, c => Assert.False(c.Enabled));
+        Assert.Equal((540, 304, true), Screen.RequestedResolution);
+
+        fw.Step();
+        Assert.All(on, c => Assert.True(c.Enabled));
+        Assert.False(off.Enabled);
     }
 
     [Theory]

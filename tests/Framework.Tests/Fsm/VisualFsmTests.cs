@@ -214,8 +214,8 @@ public sealed class VisualFsmTests : IDisposable
         var fsm = VisualFSM.StartFSM<object>("state_machine", "stage_state_machine");
         _assets.Complete(Address, Controller());
 
-        Assert.ThrowsAny<ArgumentException>(() => fsm.CrossFadeTriggerState(1));
-        Assert.ThrowsAny<ArgumentException>(() => fsm.ResetTriggerState(1));
+        Assert.Throws<ArgumentException>(() => fsm.CrossFadeTriggerState(1));
+        Assert.Throws<ArgumentException>(() => fsm.ResetTriggerState(1));
         fsm.CrossFade("Run");
         _host.Step();
         Assert.True(fsm.FSMAnimator!.GetCurrentAnimatorStateInfo(0).IsName("Run"));

@@ -33,7 +33,8 @@ public sealed class LogLineTests : IDisposable
     [Fact]
     public void A_missing_format_is_the_callers_error()
     {
-        Assert.Throws<NullReferenceException>(() => Diagnostic.Log(null!));
+        Assert.Equal("format", Assert.Throws<ArgumentNullException>(() => Diagnostic.Log(null!)).ParamName);
+        Assert.Equal("format", Assert.Throws<ArgumentNullException>(() => Diagnostic.Error(null!)).ParamName);
     }
 
     [Fact]

@@ -130,17 +130,34 @@ public sealed class StageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void Two_requests_in_one_frame_both_send_init_at_once_and_the_second_waits_for_the_first_to_enter()
+    public void A_request_during_a_switch_waits_for_it_to_enter_and_only_then_sends_its_init()
     {
         var frame = Time.FrameCount;
         SystemManager.showStage<StageA>("main", false, null);
         SystemManager.showStage<StageB>("game", false, null);
 
-        Assert.Equal([(frame, "STAGE_STEP_INIT"), (frame, "STAGE_STEP_INIT")], _host.Events.Where(e => e.What == "STAGE_STEP_INIT"));
+        Assert.Equal([(frame, "STAGE_STEP_INIT")], _host.Events.Where(e => e.What == "STAGE_STEP_INIT"));
         Assert.True(_host.RunUntil(() => _host.Runner.CurrentStage is StageB && !_host.Runner.IsLoading));
+        Assert.Equal(["STAGE_STEP_INIT", "STAGE_STEP_LOAD_CONTENT", "STAGE_STEP_END", "STAGE_STEP_INIT", "STAGE_STEP_LOAD_CONTENT", "STAGE_STEP_END"], Steps());
         Assert.Equal(_host.FrameOf("StageA.Enter") + 1, _host.FrameOf("StageA.Leave"));
         var order = _host.Events.Select(e => e.What).ToList();
         Assert.True(order.IndexOf("StageA.Enter") < order.IndexOf("StageB.buildWorld"));
+    }
+
+    [Fact]
+    public void A_switch_with_a_show_time_asked_for_at_time_scale_0_ends_and_the_next_switch_runs()
+    {
+        _host.Show<StageA>("main", false);
+        _transition.ShowAnimTime = 1.5f;
+        Time.TimeScale = 0f;
+        var asked = Time.FrameCount;
+
+        SystemManager.showStage<StageB>("game", true, null);
+        Assert.True(_host.RunUntil(() => _host.Runner.CurrentStage is StageB && !_host.Runner.IsLoading, 200));
+        Assert.InRange(_host.FrameOf("StageA.Release") - asked, 90, 91);
+
+        SystemManager.showStage<StageA>("main", false, null);
+        Assert.True(_host.RunUntil(() => _host.Runner.CurrentStage is StageA && !_host.Runner.IsLoading, 200));
     }
 
     [Theory]

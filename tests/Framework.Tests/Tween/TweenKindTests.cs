@@ -178,7 +178,7 @@ public sealed class TweenKindTests
     }
 
     [Fact]
-    public void Anchored_position_tween_moves_the_rect_and_fails_on_a_plain_transform()
+    public void Anchored_position_tween_moves_the_rect_and_refuses_a_plain_transform_by_name()
     {
         using var host = new HeadlessHost();
         var rect = new SceneObject("star", typeof(RectTransform));
@@ -193,7 +193,8 @@ public sealed class TweenKindTests
 
         Assert.Equal(new Vector2(40, -20), ((RectTransform)rect.Transform).AnchoredPosition);
         Assert.Equal(0f, ui.value.Z);
-        Assert.Throws<InvalidCastException>(() => wrong.Sample(1f, true));
+        Assert.Contains("'plain'", Assert.Throws<InvalidOperationException>(() => wrong.Sample(1f, true)).Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => wrong.value);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Skyvane.Engine;
+using Skyvane.Engine.Platform;
 using Skyvane.Engine.UI;
 using VxFrame;
 using VxPlugins;
@@ -26,6 +27,29 @@ public sealed class DialogAndWaitingTests : IDisposable
         Entry(dialog, button).GetComponent<VxClickEvtBinder>()!.OnPointerClick(Pointer.At(0, 0));
 
     private static float SpinnerAlpha() => Waiting.waiting!.panel_Object!.GetComponentInChildren<SpriteRenderer>()!.Color.A;
+
+    /// <summary>A panel type that names its own template, as a pop-up opened without a descriptor needs.</summary>
+    public sealed class CodePanel : UIPanel
+    {
+        public override void LoadPanel(string? resPath, string? resName) => base.LoadPanel("prefab/test", "code_panel");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_system_manager_shows_a_code_panel_in_the_system_pop_ups_as_an_ordinary_dialog(bool mode)
+    {
+        PopUpScene.Template("code_panel");
+        var pop = _scene.Host.System.ShowDialog<CodePanel>(mode);
+        Loaded(pop);
+
+        Assert.Same(pop, SystemPops.GetTopPopLayout());
+        Assert.Null(Pops.GetTopPopLayout());
+        Assert.Equal((mode, false), (pop.mode, pop.IsSystemDialog));
+        Assert.IsType<CodePanel>(pop.uiPanel);
+        Assert.Same(SystemPops.PopRoot, pop.layout_Object!.Transform.Parent);
+        Assert.Same(SystemPops, pop.motherContainer);
+    }
 
     [Theory]
     [InlineData(true, 0f, false)]
@@ -118,6 +142,33 @@ public sealed class DialogAndWaitingTests : IDisposable
 
         Assert.Same(dialog, SystemPops.GetTopPopLayout());
         Assert.Equal(0, Pops.getPopCount());
+    }
+
+    [Theory]
+    [InlineData("confirm", true)]
+    [InlineData("cancel", false)]
+    public void A_missing_downloaded_copy_offers_the_repair_once_in_a_modal_blurred_system_dialog(string button, bool repairs)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(GameEnvironment.AssetConfigPath)!);
+        File.WriteAllText(GameEnvironment.AssetConfigPath, "v=1\n\n");
+
+        AssetBundleManager.HandleBundleMissLogic("lost");
+        AssetBundleManager.HandleBundleMissLogic("lost");
+        AssetBundleManager.HandleBundleMissLogic("lost2");
+
+        var dialog = Assert.IsType<Dialog>(Assert.Single(SystemPops.getPanelList()));
+        Assert.Equal(0, Pops.getPopCount());
+        Assert.True(dialog.mode && dialog.IsSystemDialog && dialog.isBlurBackGround && !dialog.only_confirm);
+        Loaded(dialog);
+        Assert.Equal(AssetBundleManager.RepairText, Entry(dialog, "content").GetComponent<Text>()!.Value);
+        Assert.True(Entry(dialog, "cancel").ActiveSelf);
+
+        Click(dialog, button);
+
+        Assert.True(dialog.IsDisposed);
+        Assert.Equal(!repairs, File.Exists(GameEnvironment.AssetConfigPath));
+        var bridge = (RecordingJavaBridge)PlatformServices.Current.JavaBridge;
+        Assert.Equal(repairs, bridge.Calls.Any(c => c.Member == "RestartApplication"));
     }
 
     [Fact]

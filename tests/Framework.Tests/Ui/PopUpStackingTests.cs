@@ -277,6 +277,49 @@ public sealed class PopUpStackingTests : IDisposable
     }
 
     [Fact]
+    public void Each_root_sits_back_by_the_depths_below_it_however_often_pop_ups_are_inserted_under_it()
+    {
+        CostPop Add(int priority, float depth)
+        {
+            var pop = new CostPop("pop") { priority = priority, Depth = depth };
+            pop.show();
+            return pop;
+        }
+
+        var p0 = Add(0, 10f);
+        var unmoved = p0.layout_Object!.Transform.Position;
+        var p1 = Add(0, 5f);
+        var p2 = Add(0, 2f);
+        var n = Add(-1, 1f);
+        var m = Add(-1, 3f);
+
+        Assert.Equal([n, m, p0, p1, p2], _pops.getPanelList());
+        var back = _pops.getPanelList().Select(p => Vector3.Dot(unmoved - p.layout_Object!.Transform.Position, p.layout_Object.Transform.Forward));
+        Assert.Equal([0f, 1f, 4f, 14f, 19f], back);
+    }
+
+    [Fact]
+    public void Closing_an_animated_pop_up_fades_its_dim_mask_out_over_0_1_s_while_it_waits_its_delay()
+    {
+        var pop = new AnimatedPopLayout("prefab/test", "pop", null, false, false) { DisposeDelay = 0.5f };
+        pop.show();
+        Assert.True(_host.RunUntil(() => pop.IsInited, 10));
+        // The fading child mask a product gets when it turns the configuration's mask fading on.
+        var mask = new SceneObject(AlphaBackGroundUtil.ms_alpha_bg_name, typeof(RectTransform), typeof(Image)).GetComponent<Image>()!;
+        mask.Transform.SetParent(pop.layout_Object!.Transform, false);
+        mask.Color = new Color(0f, 0f, 0f, pop.AlphaMask);
+
+        pop.dispose();
+        _host.Step(3);
+        Assert.InRange(mask.TintColor.A, 0.2f, 0.8f);
+        _host.Step(4);
+
+        Assert.Equal(0f, mask.TintColor.A);
+        Assert.True(_pops.HasPopPanel(pop));
+        Assert.False(pop.IsDisposed);
+    }
+
+    [Fact]
     public void A_pop_up_whose_panel_loads_inside_its_show_still_covers_the_one_below()
     {
         var below = Open();

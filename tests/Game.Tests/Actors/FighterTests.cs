@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvane.Engine;
+using Skyvane.Engine.Audio;
 using Skyvane.Engine.Storage;
 using Skyvane.Env;
 
@@ -87,6 +88,33 @@ public sealed class FighterTests
         game.Step(62);
         player.OnHit();
         Assert.Equal(1, player.curHp);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_explosion_starts_its_sound_whether_it_comes_from_the_pool_or_is_made(bool pooled)
+    {
+        using var game = new GameHost();
+        var scene = new RunScene(game);
+        var player = scene.CreatePlayer();
+        var clip = new AudioClip("boom", 22050, 1, new short[22050]);
+        foreach (var template in scene.Pool.pooledObjects[0].Append(player.explosionPrefab!))
+        {
+            var source = template.AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.PlayOnAwake = false;
+        }
+
+        if (!pooled)
+        {
+            EngineObject.DestroyImmediate(scene.Pool.SceneObject);
+        }
+
+        player.OnExplode();
+
+        var fx = Assert.Single(scene.Logic.bombRoot!.ChildList());
+        Assert.True(fx.SceneObject.GetComponent<AudioSource>()!.IsPlaying);
     }
 
     [Fact]

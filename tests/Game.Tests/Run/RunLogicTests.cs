@@ -124,17 +124,22 @@ public sealed class RunLogicTests
         Assert.Single(game.Stages.Requests);
     }
 
-    [Fact]
-    public void An_end_with_no_wait_switches_in_the_next_frame()
+    [Theory]
+    [InlineData(0f, 1f, 1)]
+    [InlineData(0f, 0f, 1)]
+    [InlineData(2f, 0f, 120)]
+    public void The_end_of_the_run_reaches_the_results_after_its_wait_whatever_the_time_scale(float waitTime, float timeScale, int steps)
     {
         using var game = new GameHost();
         var scene = new RunScene(game);
+        Time.TimeScale = timeScale;
 
-        scene.Logic.OnGameEnd(0f);
+        scene.Logic.OnGameEnd(waitTime);
+        game.Step(steps - 1);
         Assert.Empty(game.Stages.Requests);
         game.Step();
 
-        Assert.Single(game.Stages.Requests);
+        Assert.Equal(new[] { (typeof(BalanceStage), "balance") }, game.Stages.Requests);
     }
 
     [Fact]

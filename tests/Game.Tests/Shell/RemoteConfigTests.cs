@@ -66,11 +66,11 @@ public sealed class RemoteConfigTests
     }
 
     [Theory]
-    [InlineData("rateReward|maybe|5,levelCost|1|2", "False 0 100")]
-    [InlineData("levelCost|10|20,adTime|5", "False 10 20")]
-    [InlineData("levelCost|10|x2,rateReward|True|1", "False 10 100")]
-    [InlineData("levelCost|99999999999|1", "False 0 100")]
-    public void A_malformed_record_ends_the_parse_there_and_keeps_what_was_set(string text, string expected)
+    [InlineData("rateReward|maybe|5,levelCost|1|2", "False 0 100", "rateReward|maybe|5")]
+    [InlineData("levelCost|10|20,adTime|5", "False 10 20", "adTime|5")]
+    [InlineData("levelCost|10|x2,rateReward|True|1", "False 10 100", "levelCost|10|x2")]
+    [InlineData("levelCost|99999999999|1", "False 0 100", "levelCost|99999999999|1")]
+    public void A_malformed_record_ends_the_parse_there_and_keeps_what_was_set(string text, string expected, string record)
     {
         using var game = new GameHost();
         using var log = new LogCapture();
@@ -79,7 +79,7 @@ public sealed class RemoteConfigTests
 
         Assert.Equal(expected, $"{ServerConfig.rateHint} {ServerConfig.levelCostBase} {ServerConfig.levelCostIncrease}");
         Assert.Equal(0, log.Count("服务器配置解析完成！！！"));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(("服务器配置格式错误：" + record, LogLevel.Error), Assert.Single(log.Lines, l => l.Level == LogLevel.Error));
     }
 
     [Fact]
@@ -230,11 +230,14 @@ public sealed class RemoteConfigTests
         var runner = new SceneObject("runner").AddComponent<RoutineHost>();
         var source = new FixedSource(null);
 
+        using var log = new LogCapture();
+
         runner.StartRoutine(ServerConfigLoader.GetServerConfigProcess(source, "https://config.test/a"));
         runner.StartRoutine(ServerConfigLoader.GetServerConfigProcess(source, ""));
         game.Step(2);
 
         Assert.Equal(1, source.Requests);
+        Assert.Equal(2, log.Count("开始拉取服务配置"));
         Assert.Equal((0, 100, 2), (ServerConfig.levelCostBase, ServerConfig.levelCostIncrease, ServerConfig.reviveCount));
     }
 

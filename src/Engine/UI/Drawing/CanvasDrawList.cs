@@ -7,6 +7,12 @@ namespace Skyvane.Engine.UI;
 /// space, the canvas's matrix into the world (screen pixels for overlays) and the camera that draws it.
 /// Rectangular masks become clip rectangles (a scissor); stencil masks give a depth and mark their own shape.
 /// </summary>
+/// <remarks>
+/// What lives where: <c>UI/Drawing</c> is the one home of UI drawing in the engine — the walk of a canvas's
+/// graphics into draw items, the draw list, the canvas passes that put canvases into a camera's picture and the
+/// text runs they hand on, and the immediate-mode overlay label. The desktop backend's <c>Rendering/</c> turns
+/// these into GPU draws.
+/// </remarks>
 public sealed class CanvasDrawList
 {
     private CanvasDrawList(Canvas canvas, List<CanvasDrawItem> items)

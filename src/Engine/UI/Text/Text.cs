@@ -3,7 +3,7 @@ namespace Skyvane.Engine.UI;
 /// <summary>
 /// A text label: its string (with colour, bold, italic and size tags when rich text is on), font, size,
 /// alignment, line spacing, wrapping or overflow, and optional best fit between a minimum and a maximum size.
-/// It tells layout its preferred width and height.
+/// It tells layout its preferred width and height. Its layout is done in <c>Engine/Text</c>.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace VxAction;
 
@@ -16,13 +15,13 @@ public sealed class CCCamera
     private float m_fUpY;
     private float m_fUpZ;
     private bool m_bDirty;
-    private Matrix4x4 m_lookupMatrix;
+    private Matrix m_lookupMatrix;
 
     public CCCamera() => Restore();
 
     public bool IsDirty => m_bDirty;
 
-    public Matrix4x4 Matrix => m_lookupMatrix;
+    public Matrix Matrix => m_lookupMatrix;
 
     public static float GetZEye() => 1.1920929e-7f;
 
@@ -34,7 +33,7 @@ public sealed class CCCamera
         m_fUpX = 0;
         m_fUpY = 1;
         m_fUpZ = 0;
-        m_lookupMatrix = Matrix4x4.Identity;
+        m_lookupMatrix = Matrix.Identity;
         m_bDirty = false;
     }
 
@@ -42,8 +41,8 @@ public sealed class CCCamera
     {
         if (m_bDirty)
         {
-            m_lookupMatrix = Matrix4x4.CreateLookAt(
-                new Vector3(m_fEyeX, m_fEyeY, m_fEyeZ), new Vector3(m_fCenterX, m_fCenterY, m_fCenterZ), new Vector3(m_fUpX, m_fUpY, m_fUpZ));
+            m_lookupMatrix = Matrix.CreateLookAt(
+                new CCVector3(m_fEyeX, m_fEyeY, m_fEyeZ), new CCVector3(m_fCenterX, m_fCenterY, m_fCenterZ), new CCVector3(m_fUpX, m_fUpY, m_fUpZ));
             m_bDirty = false;
         }
     }

@@ -24,7 +24,7 @@ public class CCSequence : CCActionInterval
         ArgumentNullException.ThrowIfNull(actions);
         if (actions.Length == 0)
         {
-            throw new IndexOutOfRangeException("A sequence needs at least one action.");
+            throw new ArgumentException("A sequence needs at least one action.", nameof(actions));
         }
 
         if (actions.Length == 1)

@@ -17,7 +17,7 @@ public class CCSpawn : CCActionInterval
         ArgumentNullException.ThrowIfNull(actions);
         if (actions.Length == 0)
         {
-            throw new IndexOutOfRangeException("A spawn needs at least one action.");
+            throw new ArgumentException("A spawn needs at least one action.", nameof(actions));
         }
 
         if (actions.Length == 1)

@@ -34,11 +34,11 @@ public struct CCColor : IEquatable<CCColor>
     {
     }
 
-    public CCColor(System.Numerics.Vector3 color) : this(color.X, color.Y, color.Z)
+    public CCColor(CCVector3 color) : this(color.X, color.Y, color.Z)
     {
     }
 
-    public CCColor(System.Numerics.Vector4 color) : this(color.X, color.Y, color.Z, color.W)
+    public CCColor(CCVector4 color) : this(color.X, color.Y, color.Z, color.W)
     {
     }
 

@@ -33,6 +33,14 @@ public struct CCPoint : IEquatable<CCPoint>
     {
     }
 
+    public CCPoint(Point other) : this(other.X, other.Y)
+    {
+    }
+
+    public CCPoint(CCVector2 other) : this(other.X, other.Y)
+    {
+    }
+
     public readonly float LengthSQ => X * X + Y * Y;
 
     public readonly float LengthSquare => X * X + Y * Y;
@@ -200,6 +208,12 @@ public struct CCPoint : IEquatable<CCPoint>
     }
 
     public static explicit operator CCPoint(CCSize size) => new(size.Width, size.Height);
+
+    public static implicit operator CCVector2(CCPoint p) => new(p.X, p.Y);
+
+    public static implicit operator CCPoint(CCVector2 v) => new(v.X, v.Y);
+
+    public static implicit operator CCVector3(CCPoint p) => new(p.X, p.Y, 0f);
 
     public static bool operator ==(CCPoint a, CCPoint b) => a.X == b.X && a.Y == b.Y;
 

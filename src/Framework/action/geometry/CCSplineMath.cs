@@ -17,6 +17,23 @@ public static class CCSplineMath
             p0.Y * b1 + p1.Y * b2 + p2.Y * b3 + p3.Y * b4);
     }
 
+    public static float CCCardinalSplineAt(float p0, float p1, float p2, float p3, float tension, float t)
+    {
+        var t2 = t * t;
+        var t3 = t2 * t;
+        var s = (1 - Math.Clamp(tension, 0, 1)) / 2;
+        return p0 * (s * (-t3 + 2 * t2 - t))
+            + p1 * (s * (-t3 + t2) + (2 * t3 - 3 * t2 + 1))
+            + p2 * (s * (t3 - 2 * t2 + t) + (-2 * t3 + 3 * t2))
+            + p3 * (s * (t3 - t2));
+    }
+
+    public static CCPoint CubicBezier(CCPoint a, CCPoint b, CCPoint c, CCPoint d, float t) =>
+        new(CubicBezier(a.X, b.X, c.X, d.X, t), CubicBezier(a.Y, b.Y, c.Y, d.Y, t));
+
+    public static CCPoint QuadBezier(CCPoint a, CCPoint b, CCPoint c, float t) =>
+        new(QuadBezier(a.X, b.X, c.X, t), QuadBezier(a.Y, b.Y, c.Y, t));
+
     public static float CubicBezier(float a, float b, float c, float d, float t)
     {
         var u = 1 - t;

@@ -12,7 +12,7 @@ public sealed class TweenPosition : UITweener, ITransformTween
     public Transform? target;
     public bool anchoredPosition;
 
-    /// <summary>The anchored position requires a UI rect transform; on any other the cast fails, as content must not ask for it.</summary>
+    /// <summary>The anchored position requires a UI rect transform; on any other reading or writing it is refused.</summary>
     public Vector3 value
     {
         get
@@ -20,7 +20,7 @@ public sealed class TweenPosition : UITweener, ITransformTween
             var t = CachedTransform;
             if (anchoredPosition)
             {
-                var p = ((RectTransform)t).AnchoredPosition;
+                var p = Rect(t).AnchoredPosition;
                 return new Vector3(p.X, p.Y, 0f);
             }
 
@@ -31,7 +31,7 @@ public sealed class TweenPosition : UITweener, ITransformTween
             var t = CachedTransform;
             if (anchoredPosition)
             {
-                ((RectTransform)t).AnchoredPosition = new Vector2(value.X, value.Y);
+                Rect(t).AnchoredPosition = new Vector2(value.X, value.Y);
                 return;
             }
 
@@ -40,6 +40,9 @@ public sealed class TweenPosition : UITweener, ITransformTween
     }
 
     private Transform CachedTransform => target.IsAlive() ? target : target = Transform;
+
+    private static RectTransform Rect(Transform t) => t as RectTransform
+        ?? throw new InvalidOperationException($"TweenPosition: '{t.SceneObject.Name}' has no UI rect transform, so it has no anchored position to move.");
 
     public Transform? GetTarget() => target;
 

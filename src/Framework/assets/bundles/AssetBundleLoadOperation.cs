@@ -39,6 +39,7 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
     protected readonly Type m_Type;
     protected AssetBundleRequest? m_Request;
     protected bool m_AssetBundleLoaded;
+    private bool m_BundleGone;
 
     public AssetBundleLoadAssetOperationFull(string bundleName, string assetName, Type type)
     {
@@ -57,12 +58,20 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
         var bundle = AssetBundleManager.GetLoadedAssetBundle(m_AssetBundleName, out m_DownloadingError);
         if (bundle is null)
         {
-            return true;
+            // A failed bundle never arrives: the operation is done and need not be polled again.
+            return string.IsNullOrEmpty(m_DownloadingError);
         }
 
         m_AssetBundleLoaded = true;
-        if (string.IsNullOrEmpty(m_AssetName) || !bundle.m_AssetBundle.IsAlive())
+        if (string.IsNullOrEmpty(m_AssetName))
         {
+            return false;
+        }
+
+        if (!bundle.m_AssetBundle.IsAlive())
+        {
+            // The bundle was unloaded under the load: there is no asset to wait for, so the load ends empty.
+            m_BundleGone = true;
             return false;
         }
 
@@ -72,7 +81,7 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
 
     public override bool IsDone()
     {
-        if (m_Request is null && !string.IsNullOrEmpty(m_DownloadingError))
+        if (m_Request is null && (m_BundleGone || !string.IsNullOrEmpty(m_DownloadingError)))
         {
             return true;
         }
@@ -96,10 +105,16 @@ public sealed class AssetBundleLoadManifestOperation : AssetBundleLoadAssetOpera
     public AssetBundleLoadManifestOperation(string bundleName, string assetName, Type type, bool external)
         : base(bundleName, assetName, type) => _external = external;
 
+    /// <summary>Stays in the list until the manifest is stored, or until the base step ends without a request (a failed bundle).</summary>
     public override bool Update()
     {
-        base.Update();
-        if (m_Request is { IsDone: true })
+        var waiting = base.Update();
+        if (m_Request is null)
+        {
+            return waiting;
+        }
+
+        if (m_Request.IsDone)
         {
             var manifest = GetAsset<AssetBundleManifest>();
             if (_external)
@@ -136,7 +151,7 @@ public sealed class AssetBundleLoadAllAssetOperation : AssetBundleLoadAssetOpera
         var bundle = AssetBundleManager.GetLoadedAssetBundle(m_AssetBundleName, out m_DownloadingError);
         if (bundle is null)
         {
-            return true;
+            return string.IsNullOrEmpty(m_DownloadingError);
         }
 
         m_Request = bundle.m_AssetBundle.LoadAllAssetsAsync(m_Type);
@@ -191,7 +206,7 @@ public sealed class AssetBundleLoadLevelOperation : AssetBundleLoadOperation
             return false;
         }
 
-        return true;
+        return string.IsNullOrEmpty(m_DownloadingError);
     }
 
     public override bool IsDone() => m_Request is not null ? m_Request.IsDone : !string.IsNullOrEmpty(m_DownloadingError);

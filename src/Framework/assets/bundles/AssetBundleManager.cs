@@ -86,12 +86,6 @@ public sealed class AssetBundleManager : VxBehaviour
 
     internal static int OperationCount => _s.Operations.Count;
 
-    /// <summary>What the repair offer shows; the dialog service sets it (none: the repair runs only when asked).</summary>
-    public static Action<string, Action>? ShowRepairDialog { get; set; }
-
-    /// <summary>Restarts the application after a repair; does nothing on the desktop.</summary>
-    public static Action RestartApplication { get; set; } = static () => { };
-
     protected override void Tick()
     {
         var s = _s;
@@ -400,13 +394,16 @@ public sealed class AssetBundleManager : VxBehaviour
         _s.BundleMissingTimes++;
         if (_s.BundleMissingTimes == 1)
         {
-            ShowRepairDialog?.Invoke(RepairText, RepairLostBundle);
+            DefaultDialogUtils.ShowTxtDialog(RepairText, true, RepairLostBundle, null, true, true, false);
         }
 
         _s.NotifyMissingBundle?.Invoke(name);
     }
 
-    /// <summary>Deletes the downloaded database copy and restarts, so only the packaged database is used afterwards.</summary>
+    /// <summary>
+    /// Deletes the downloaded database copy and restarts, so only the packaged database is used afterwards.
+    /// The desktop's bridge starts nothing: the repair then applies at the next launch.
+    /// </summary>
     public static void RepairLostBundle()
     {
         var path = GameEnvironment.AssetConfigPath;
@@ -422,7 +419,7 @@ public sealed class AssetBundleManager : VxBehaviour
             EngineLog.Error($"Downloaded asset database {path} could not be deleted: {e.Message}");
         }
 
-        RestartApplication();
+        Native.RestartApplication();
     }
 
     /// <summary>A new engine host starts with no bundles, downloads or errors.</summary>

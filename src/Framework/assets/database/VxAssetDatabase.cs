@@ -108,11 +108,11 @@ public sealed class VxAssetDatabase
                 });
             }
 
-            table.Add(fields[0], new VxAssetbundleDesc { Name = fields[0], CRC = crc, Hash = hash, Assets = assets.ToArray() });
+            AddRow(table, new VxAssetbundleDesc { Name = fields[0], CRC = crc, Hash = hash, Assets = assets.ToArray() });
         }
 
         var platform = BaseLoader.GetPlatformFolderForAssetBundles();
-        table.Add(platform, new VxAssetbundleDesc { Name = platform, CRC = downloaded ? 1u : 0u, Hash = default, Assets = null });
+        AddRow(table, new VxAssetbundleDesc { Name = platform, CRC = downloaded ? 1u : 0u, Hash = default, Assets = null });
     }
 
     /// <summary>The base version: the version divided by the configured splitter, truncating toward zero.</summary>
@@ -177,7 +177,21 @@ public sealed class VxAssetDatabase
 
         var eq = line.IndexOf('=');
         var text = eq >= 0 ? line[(eq + 1)..] : line;
-        return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var version))
+        {
+            throw new FormatException("Asset database: the version line is not a 32-bit number.");
+        }
+
+        return version;
+    }
+
+    /// <summary>A second row of a bundle name ends the read; the rows before it stay.</summary>
+    private static void AddRow(Dictionary<string, VxAssetbundleDesc> table, VxAssetbundleDesc row)
+    {
+        if (!table.TryAdd(row.Name, row))
+        {
+            throw new FormatException($"Asset database: bundle '{row.Name}' is listed twice.");
+        }
     }
 
     private static void TryDelete(string path)

@@ -19,7 +19,7 @@ public class AssetService : BaseLoader, IAssetService
     private readonly Queue<AssetLoadRequest> _LoadingQueue = new();
     private List<LoadedAsset> _callbackDelyEexList = new();
     private List<LoadedAsset> _callbackDelyEexCopyList = new();
-    private Action? _CurentUpdate;
+    private UpdateFunctor? _CurentUpdate;
     private TesselCoroutine? _TesselCoro;
     private readonly AssetLoadRequest?[] _channelConcurrency = new AssetLoadRequest?[ChannelCount];
     private bool _loadConcurrency = true;
@@ -27,6 +27,9 @@ public class AssetService : BaseLoader, IAssetService
     private AsyncOperation? _unloadAssetOperation;
     private Coroutine? _unloadPrepareCoro;
     private bool _assetUnloading;
+
+    /// <summary>The service's per-frame mode: loading assets, loading a scene or unloading unused assets.</summary>
+    public delegate void UpdateFunctor();
 
     public bool Loading
     {

@@ -126,8 +126,10 @@ public static class Diagnostic
     }
 
     /// <summary>A text formatted with the arguments when there are any; any other object's own text, arguments ignored.</summary>
+    /// <summary>A missing <paramref name="format"/> is the caller's error.</summary>
     public static string convertToString(object format, object[]? paramList)
     {
+        ArgumentNullException.ThrowIfNull(format);
         if (format is string text)
         {
             return paramList is { Length: > 0 } ? string.Format(CultureInfo.InvariantCulture, text, paramList) : text;

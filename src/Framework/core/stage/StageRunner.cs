@@ -63,7 +63,6 @@ public sealed class StageRunner : ServiceBehaviour, IStageRunner
         if (_stageStack.Count > 0 && needloadScene)
             _stageStack.Peek().BNeedSceneLoad = true;
         _currentStageParams = new StageLoadParams(stageType, false, sceneName);
-        NotifyStageStep(STAGE_STEP.STAGE_STEP_INIT);
         TesselCoroutine.StartCoroutine(this, LoadStage(stageType, sceneName, needloadScene, addStageCallBack));
     }
 
@@ -110,14 +109,18 @@ public sealed class StageRunner : ServiceBehaviour, IStageRunner
     }
 
     /// <summary>
-    /// The switch. A step that throws is logged and the switch goes on with its next step, so a
-    /// failed switch still ends, enters what it has and lets the next switch run.
+    /// The switch. A request made while another switch runs waits for it in request order and only then
+    /// tells the transition its first step, so the transition never hears a new switch begin in the
+    /// middle of one. A step that throws is logged and the switch goes on with its next step, so a
+    /// failed switch still ends, enters what it has and lets the next switch run. Its waits count real
+    /// time: a switch asked for while the game is paused (time scale 0) still ends.
     /// </summary>
     private IEnumerator LoadStage(Type stageType, string sceneName, bool needloadScene, Action<IStage>? addStageCallBack)
     {
         while (_isLoading)
             yield return null;
         _isLoading = true;
+        NotifyStageStep(STAGE_STEP.STAGE_STEP_INIT);
         while (_transition is not null && _transition.Enable && !_transition.IsPrepared)
             yield return null;
 
@@ -139,7 +142,7 @@ public sealed class StageRunner : ServiceBehaviour, IStageRunner
         {
             NotifyStageStep(STAGE_STEP.STAGE_STEP_START);
             if (_transition is not null && _transition.ShowAnimTime > 0)
-                yield return Coroutine.WaitForSeconds(_transition.ShowAnimTime);
+                yield return new WaitForSecondsRealtime(_transition.ShowAnimTime);
             var old = CurrentStage;
             if (old is not null)
             {
@@ -214,7 +217,7 @@ public sealed class StageRunner : ServiceBehaviour, IStageRunner
 
     private IEnumerator DelayRequestUnload(float delay)
     {
-        yield return new Skyvane.Engine.WaitForSeconds(delay);
+        yield return new WaitForSecondsRealtime(delay);
         SystemManager.getInstance()?.PostExpensiveTask(this, "StageRunner.DelayRequestUnload", () =>
         {
             GC.Collect();

@@ -117,6 +117,15 @@ public class SystemManager : VxBehaviour
 
     public IStage? GetStage() => Services.GetService<IStageRunner>()?.CurrentStage;
 
+    /// <summary>Shows a pop-up of panel type <typeparamref name="T"/>, made in code, in the system pop-up manager.</summary>
+    public PopLayout ShowDialog<T>(bool mode) where T : UIPanel
+    {
+        var layout = new PopLayout(mode, false);
+        layout.setContent<T>(null, PopManager);
+        layout.show(PopManager);
+        return layout;
+    }
+
     public void SyncServerTime(double serverSeconds)
     {
         syncServerSeconds = serverSeconds;
@@ -146,8 +155,8 @@ public class SystemManager : VxBehaviour
 
     public virtual IEnumerator StartGame()
     {
-        while (!IsBundleCacheReady())
-            yield return null;
+        if (!IsBundleCacheReady())
+            yield break;
         yield return Initialize();
         yield return EnterFirstStage();
     }
@@ -228,14 +237,37 @@ public class SystemManager : VxBehaviour
         InitRawResolution();
         if (_raw_width * _raw_height == 0)
             yield break;
-        // The engine's screen is always the design screen (the backend letterboxes the window to
-        // it), so the size worked out here has no device resolution to go to and no camera needs
-        // pausing around the change; the two end-of-frame waits keep the routine's timing.
-        _ = ResolutionFor(width, _raw_width, _raw_height);
+        var (w, h) = ResolutionFor(width, _raw_width, _raw_height);
         yield return new WaitForEndOfFrame();
+        // No camera draws while the resolution changes under it.
+        var cameras = Camera.AllCameras;
+        foreach (var camera in cameras)
+            camera.Enabled = false;
+        Screen.SetResolution(w, h, true);
         yield return new WaitForEndOfFrame();
+        foreach (var camera in cameras)
+        {
+            if (camera.IsAlive())
+                camera.Enabled = true;
+        }
     }
 
-    /// <summary>Bundles are cached in the engine's cache folder, ready once the host has opened it.</summary>
-    private static bool IsBundleCacheReady() => Directory.Exists(AppPaths.TemporaryCache);
+    /// <summary>
+    /// Bundles are cached in the engine's cache folder: a missing one is made. When it cannot be made the
+    /// start-up stops with an error naming it, instead of waiting for a folder that will never come.
+    /// </summary>
+    private static bool IsBundleCacheReady()
+    {
+        var cache = AppPaths.TemporaryCache;
+        try
+        {
+            Directory.CreateDirectory(cache);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Error($"The bundle cache folder {cache} is missing and could not be made ({e.Message}); start-up stops.");
+            return false;
+        }
+    }
 }

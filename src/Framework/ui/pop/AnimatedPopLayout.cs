@@ -23,8 +23,8 @@ public class AnimatedPopLayout : PopLayout
     public void SetDisposeAnimateDelegate(Action? action) => _disposeAnimateDelegate = action;
 
     /// <summary>
-    /// Waits the delay on a host when the panel is showing; a pop-up whose panel is not active in
-    /// the scene (covered by another) has nothing to fade and goes at once.
+    /// Fades the dim mask and waits the delay on a host when the panel is showing; a pop-up whose
+    /// panel is not active in the scene (covered by another) has nothing to fade and goes at once.
     /// </summary>
     public override void dispose()
     {
@@ -33,6 +33,8 @@ public class AnimatedPopLayout : PopLayout
         animate?.Invoke();
         if (DisposeDelay > 0 && Holder is not null && panel_Object.IsAlive() && panel_Object.ActiveInHierarchy)
         {
+            if (isAlphaMask)
+                AlphaBackGroundUtil.AlphaMaskDisposeAct(this);
             var host = DisposeHost();
             if (host is not null)
             {

@@ -20,6 +20,9 @@ public sealed class PopManager
     private SceneObject? _blurBG;
     private bool _blurClickRegistered;
 
+    // How far each root has been moved back so far, so a later insertion below moves it only by the change.
+    private readonly Dictionary<PopLayout, float> _depthOffsets = new(ReferenceEqualityComparer.Instance);
+
     public Action<PopLayout>? PopToTopCallBack { get; set; }
 
     public Action? PopEmptyCallBack { get; set; }
@@ -78,19 +81,28 @@ public sealed class PopManager
         return 0;
     }
 
+    /// <summary>Puts the root of every pop-up from <paramref name="layoutIndex"/> up back by the sum of the depths below it.</summary>
     public void ResetLayoutDepth(int layoutIndex)
     {
         if (popPanelList.Count <= 1)
             return;
+        var below = 0f;
+        for (var j = 0; j < layoutIndex; j++)
+            below += popPanelList[j]?.Depth ?? 0f;
         for (var i = layoutIndex; i < popPanelList.Count; i++)
         {
-            var root = popPanelList[i].layout_Object;
-            if (!root.IsAlive())
-                continue;
-            var sum = 0f;
-            for (var j = 0; j < i; j++)
-                sum += popPanelList[j].Depth;
-            root.Transform.Position -= root.Transform.Forward * sum;
+            var pop = popPanelList[i];
+            var root = pop?.layout_Object;
+            if (pop is not null && root.IsAlive())
+            {
+                var applied = _depthOffsets.GetValueOrDefault(pop);
+                if (below != applied)
+                {
+                    root!.Transform.Position -= root.Transform.Forward * (below - applied);
+                    _depthOffsets[pop] = below;
+                }
+            }
+            below += pop?.Depth ?? 0f;
         }
     }
 
@@ -179,6 +191,7 @@ public sealed class PopManager
         if (root.IsAlive())
             root.Transform.SetParent(null, worldPositionStays: true);
         popPanelList.Remove(popLayout);
+        _depthOffsets.Remove(popLayout);
         popLayout.OnFakeHide();
         popLayout.OnHideCB?.Invoke();
         if (root.IsAlive())

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvane.Engine;
+using Skyvane.Engine.Audio;
 
 namespace Skyvane;
 
@@ -18,7 +19,7 @@ public class Spaceship : Behaviour
     [NonSerializedState]
     public Vector2 spriteSize;
 
-    /// <summary>The explosion effect at the ship, from the pool (or made when the pool has none), under the bomb root.</summary>
+    /// <summary>The explosion effect at the ship, from the pool (or made when the pool has none), under the bomb root, with its sound.</summary>
     public virtual void OnExplode()
     {
         if (!explosionPrefab.IsAlive())
@@ -44,6 +45,7 @@ public class Spaceship : Behaviour
         fx.Transform.Rotation = Transform.Rotation;
         fx.Transform.LocalScale = new Vector3(explosionScale);
         fx.SetActive(true);
+        fx.GetComponent<AudioSource>()?.Play();
     }
 
     protected override void OnFirstFrame()

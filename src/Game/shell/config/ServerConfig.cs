@@ -54,10 +54,10 @@ public static class ServerConfig
                     EngineLog.Error("不识别的头部：" + key);
                 }
             }
-            catch (FormatException e)
+            catch (FormatException)
             {
                 // A malformed record ends the parse; what earlier records and fields set stays.
-                EngineLog.Error($"server config record \"{key}\" is malformed: {e.Message}");
+                EngineLog.Error("服务器配置格式错误：" + record);
                 return;
             }
         }

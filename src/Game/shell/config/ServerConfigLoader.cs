@@ -13,20 +13,20 @@ public static class ServerConfigLoader
     /// <summary>The routine the system manager starts at the end of its start-up.</summary>
     public static IEnumerator GetServerConfigProcess(IRemoteConfigSource source, string address)
     {
-        if (string.IsNullOrEmpty(address))
-        {
-            // No configuration server for this build: nothing is requested and the defaults stand.
-            yield break;
-        }
-
         EngineLog.Log("开始拉取服务配置");
-        var fetch = source.Fetch(address);
-        while (!fetch.IsCompleted)
-        {
-            yield return null;
-        }
 
-        var body = fetch.IsCompletedSuccessfully ? fetch.Result : null;
+        // Without a configuration server for this build nothing is requested: the answer is the empty one.
+        byte[]? body = null;
+        if (!string.IsNullOrEmpty(address))
+        {
+            var fetch = source.Fetch(address);
+            while (!fetch.IsCompleted)
+            {
+                yield return null;
+            }
+
+            body = fetch.IsCompletedSuccessfully ? fetch.Result : null;
+        }
 
         // The body is not logged: it is outside input and may carry anything.
         ServerConfig.ParseServerConfig(Decode(body));

@@ -5,7 +5,7 @@ using VxFrame;
 namespace Skyvane;
 
 /// <summary>The game's static helpers that the run and the shell share.</summary>
-public static class GameUtil
+public static partial class GameUtil
 {
     private static ConfigFile? ms_dev_configFile;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Skyvane.Engine;
 using Skyvane.Engine.UI;
 
-namespace Skyvane.Engine.Desktop;
+namespace Skyvane.Desktop.Demos;
 
 /// <summary>
 /// A pop-up over a menu, built in code with pictures drawn here, to look at the interface drawing in a window:
@@ -140,7 +141,7 @@ public static class UiDemoScene
 
     private static void Label(string name, Transform parent, Vector2 position, Vector2 size, string value, int fontSize, Color color, string? language = null)
     {
-        var text = Rect(name, parent, position, size).SceneObject.AddComponent<UI.Text>();
+        var text = Rect(name, parent, position, size).SceneObject.AddComponent<Skyvane.Engine.UI.Text>();
         text.Value = value;
         text.FontSize = fontSize;
         text.Color = color;

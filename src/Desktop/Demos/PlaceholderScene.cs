@@ -1,8 +1,9 @@
 using System.Numerics;
+using Skyvane.Engine;
 using Skyvane.Engine.Desktop.Text;
 using Skyvane.Engine.UI;
 
-namespace Skyvane.Engine.Desktop;
+namespace Skyvane.Desktop.Demos;
 
 /// <summary>
 /// What the window shows until the game's menus draw: the title and one line in each of the twelve interface
@@ -47,7 +48,7 @@ public static class PlaceholderScene
 
     private static void Label(Transform parent, string name, float y, float height, string value, int size, string? language, Color color)
     {
-        var text = Line(parent, name, y, height).SceneObject.AddComponent<UI.Text>();
+        var text = Line(parent, name, y, height).SceneObject.AddComponent<Skyvane.Engine.UI.Text>();
         text.Value = value;
         text.FontSize = size;
         text.Language = language;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyvane.Engine.Content;
 using Skyvane.Engine.Storage;
 
 namespace Skyvane.ContentBuilder;
@@ -40,6 +41,9 @@ public static class Program
             Console.Error.WriteLine("build needs --content and --out; --build-mode is debug or release");
             return 2;
         }
+
+        // Templates may name the framework's and the game's components.
+        ComponentTypes.Register(typeof(VxFrame.SystemManager).Assembly, typeof(Skyvane.GameLogic).Assembly);
 
         var clock = Stopwatch.StartNew();
         var contentDir = Path.GetFullPath(content);
