@@ -10,6 +10,8 @@ public sealed class GamePanel : Behaviour
 {
     public BombBtn? bombBtn;
 
+    public Transform? gamePiaoFenRoot;
+
     public int shownHp = -1;
     public int shownScore = -1;
     public int shownCoin = -1;
