@@ -21,10 +21,10 @@ public class BossFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _field = new CombatField(200, 0.2f);
+        _field = new CombatField(200, 0.16f);
 
         // Fill the field to its steady state and let every pool and buffer reach its size.
-        for (var i = 0; i < 900; i++)
+        for (var i = 0; i < 3000; i++)
         {
             _field.Step();
         }

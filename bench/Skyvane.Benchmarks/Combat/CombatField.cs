@@ -103,7 +103,7 @@ public sealed class CombatField : IDisposable
     }
 
     /// <summary>The game's contact matrix, read from the authored settings as the builder packages them.</summary>
-    private static void ApplyMatrix()
+    public static void ApplyMatrix()
     {
         var dir = AppContext.BaseDirectory;
         while (dir is not null && !File.Exists(Path.Combine(dir, "content", ProjectSettings.FileName)))

@@ -6,14 +6,16 @@ using Skyvane.Engine.Hosting;
 namespace Skyvane.Benchmarks.Physics;
 
 /// <summary>
-/// One 2D physics pass over a busy field: 3,000 bullets and 200 enemies spread over 640 x 1136, all moving, with
-/// the game's layer rules (bullets meet enemies, not each other), so contacts begin and end every pass.
+/// One 2D physics pass over a busy field: 3,000 bullets and 200 enemies spread over 640 x 1136, all moving, under
+/// the game's contact matrix (content/settings.yaml: fighter bullets meet enemies, not each other). Bullets that
+/// leave the top come in again at the bottom and enemies that leave the bottom re-enter at the top, so contacts
+/// begin and end in every pass; the contacts per pass are printed at the end.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
-    private const int BulletLayer = 8;
-    private const int EnemyLayer = 9;
+    private const int BulletLayer = Combat.CombatField.PlayerBullet;
+    private const int EnemyLayer = Combat.CombatField.Enemy;
 
     private HeadlessHost _host = null!;
     private PhysicsWorld2D _physics = null!;
@@ -21,6 +23,10 @@ public class PhysicsStepBenchmark
     private Vector3[] _bulletVelocity = null!;
     private Transform[] _enemies = null!;
     private int _frame;
+    private long _passes;
+    private long _begins;
+    private long _ends;
+    private long _contacts;
 
     [Params(3000)]
     public int Bullets { get; set; }
@@ -33,8 +39,7 @@ public class PhysicsStepBenchmark
     {
         _host = new HeadlessHost();
         _physics = PhysicsWorld2D.Current;
-        _physics.IgnoreLayerCollision(BulletLayer, BulletLayer, true);
-        _physics.IgnoreLayerCollision(EnemyLayer, EnemyLayer, true);
+        Combat.CombatField.ApplyMatrix();
         var random = new Random(7);
         var bulletRoot = new SceneObject("bullets");
         _bullets = new Transform[Bullets];
@@ -77,13 +82,25 @@ public class PhysicsStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        if (_passes > 0)
+        {
+            Console.WriteLine($"// Physics: {_passes} passes, per pass {(double)_begins / _passes:F1} contacts begun, {(double)_ends / _passes:F1} ended, {(double)_contacts / _passes:F1} in contact");
+        }
+
+        _host.Dispose();
+    }
 
     [Benchmark]
     public void PhysicsStep()
     {
         Move();
         _physics.Step();
+        _passes++;
+        _begins += _physics.BeginCount;
+        _ends += _physics.EndCount;
+        _contacts += _physics.ContactCount;
     }
 
     private void Move()
@@ -103,7 +120,13 @@ public class PhysicsStepBenchmark
         var sway = MathF.Sin(_frame * 0.05f) * 2f;
         for (var i = 0; i < _enemies.Length; i++)
         {
-            _enemies[i].Position += new Vector3(sway, -1f, 0f);
+            var p = _enemies[i].Position + new Vector3(sway, -1f, 0f);
+            if (p.Y < -60f)
+            {
+                p.Y += 1240f;
+            }
+
+            _enemies[i].Position = p;
         }
     }
 

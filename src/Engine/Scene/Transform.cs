@@ -130,6 +130,9 @@ public class Transform : Component
 
     internal List<Transform> ChildList => _children;
 
+    // Where the last child was removed; see RemoveChild.
+    private int _removeHint;
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>A direct child by name, or a descendant by a "/" path of names; inactive ones included.</summary>
@@ -188,7 +191,7 @@ public class Transform : Component
         }
         else
         {
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
         }
 
         _parent = parent;
@@ -321,8 +324,47 @@ public class Transform : Component
         }
         else
         {
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
             _parent = null;
+        }
+    }
+
+    /// <summary>
+    /// Removes a child, searching from where the last removal happened: a pool's object holds thousands of idle
+    /// children that leave in about the order they came, so the search is short where a scan from the start is not.
+    /// </summary>
+    private void RemoveChild(Transform child)
+    {
+        var list = _children;
+        var n = list.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        var start = Math.Min(_removeHint, n - 1);
+        var at = -1;
+        for (var i = start; i < n; i++)
+        {
+            if (ReferenceEquals(list[i], child))
+            {
+                at = i;
+                break;
+            }
+        }
+
+        for (var i = 0; at < 0 && i < start; i++)
+        {
+            if (ReferenceEquals(list[i], child))
+            {
+                at = i;
+            }
+        }
+
+        if (at >= 0)
+        {
+            list.RemoveAt(at);
+            _removeHint = at;
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class GameObjectPool : Behaviour
         obj!.SetActive(false);
         obj.Transform.SetParent(Transform, true);
         var list = pooledObjects[index];
-        if (list.Contains(obj))
+        if (Holds(list, obj))
         {
             EngineLog.Error("Try to pool object again!");
         }
@@ -102,6 +102,20 @@ public sealed class GameObjectPool : Behaviour
                 PoolObject(Create(prefab!));
             }
         }
+    }
+
+    /// <summary>The duplicate test on return: a linear search by reference, from the newest entry, where a repeat return lands.</summary>
+    private static bool Holds(List<SceneObject> list, SceneObject obj)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], obj))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static SceneObject Create(SceneObject prefab)
