@@ -55,7 +55,7 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "fighter-test"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "fighter-test", "enemy-test"];
 
     /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
     public static Action? DeveloperScene(string name) => name switch
@@ -64,6 +64,7 @@ public static class Program
         "stages-demo" => () => StagesDemo.Build(),
         "effects-demo" => () => EffectsDemo.Build(),
         "fighter-test" => () => FighterTestScene.Build(),
+        "enemy-test" => () => EnemyTestScene.Build(),
         _ => null,
     };
 
