@@ -5,7 +5,7 @@ namespace Skyvane.Benchmarks.Combat;
 
 /// <summary>
 /// One engine step at the peak of a late level with the authored enemies of levels 8 and 9 in place of stand-ins:
-/// their fans, rings, shells, aimed needles, magnets and beam turret, the fighter at class 5, trigger physics
+/// their fans, rings, aimed needles, magnets and beam turret, the fighter at class 5, trigger physics
 /// under the game's matrix. Live bullets and contacts per step are printed at the end.
 /// </summary>
 [MemoryDiagnoser]
@@ -16,7 +16,7 @@ public class LateLevelBenchmark
     private long _begins;
     private long _bullets;
 
-    [Params(60, 120)]
+    [Params(120, 300)]
     public int Enemies { get; set; }
 
     [GlobalSetup]

@@ -8,7 +8,7 @@ namespace Skyvane.Benchmarks.Combat;
 
 /// <summary>
 /// The peak of a late level built from the game's own content: the authored enemy templates of levels 8 and 9
-/// with their real shooters (fans, rings, fireworks shells, aimed needles, magnets throwing iron blocks), movers,
+/// with their real shooters (fans, rings, aimed needles, magnets throwing iron blocks), movers,
 /// beam turret and wanderers, the fighter firing its real weapon at class 5, the pooled bullets of the content,
 /// the field edges and the game's contact matrix. Enemies are given hit points that never run out so the field
 /// stays at its peak; an enemy that leaves the bottom comes back in at the top. The content is built into a
@@ -28,7 +28,7 @@ public sealed class LateLevelField : IDisposable
     {
         ("prefab/actors/bullets|bullet_f1", 300), ("prefab/actors/effects|hit_spark_cyan", 60), ("prefab/actors/bullets|ebullet_s", 3000),
         ("prefab/actors/bullets|ebullet_m", 1500), ("prefab/actors/bullets|ebullet_l", 50), ("prefab/actors/bullets|ebullet_aimed", 300),
-        ("prefab/actors/bullets|ebullet_fireworks", 60), ("prefab/actors/bullets|iron_block_1", 150), ("prefab/actors/bullets|iron_block_2", 150),
+("prefab/actors/bullets|iron_block_1", 150), ("prefab/actors/bullets|iron_block_2", 150),
         ("prefab/actors/bullets|iron_block_3", 150),
     };
 
@@ -38,6 +38,8 @@ public sealed class LateLevelField : IDisposable
     public LateLevelField(int enemies)
     {
         Host = new HeadlessHost();
+        GameLogic.current = null;
+        GameObjectPool.current = null;
         EngineLog.Enabled = false;
         CombatField.ApplyMatrix();
         GameRandom.Seed(17);
