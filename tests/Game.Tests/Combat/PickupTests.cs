@@ -98,6 +98,9 @@ public sealed class PickupTests
         var high = combat.Enemy(new Vector3(320, 1200, 0), 6000, 100);
         var above = combat.Enemy(new Vector3(320, 1200, 0), 6000, 50);
         var strong = combat.Enemy(new Vector3(100, 200, 0), 20000, 100);
+        var plainBullet = new SceneObject("ebullet_s") { Tag = GameTagDef.enemy_bullet };
+        plainBullet.Transform.SetParent(run.Logic.enemyBulletRoot, false);
+        plainBullet.Transform.Position = new Vector3(320, 600, 0);
         var bomb = run.Hud.bombBtn!;
         game.Step();
 
@@ -111,6 +114,7 @@ public sealed class PickupTests
         Assert.False(above.isAlreadyDied);
         Assert.Equal(13600 - 5000, strong.currentHP);
         Assert.Equal(2 * near.score, run.Logic.curScore);
+        Assert.True(plainBullet.IsAlive());
 
         game.Step(8 * 60);
         bomb.OnUseBomb();
