@@ -67,7 +67,7 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "placeholder", "shell", "art-gallery"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "placeholder", "shell", "art-gallery", "enemy-test"];
 
     /// <summary>
     /// The builder of a developer scene by its command-line name; null for an unknown name. "shell" starts the game
@@ -88,6 +88,7 @@ public static class Program
             ShellShots.Attach(Option(args ?? [], "--show") ?? "menu", Option(args ?? [], "--language") ?? "en");
         },
         "art-gallery" => () => ArtGallery.Build(Environment.GetCommandLineArgs()),
+        "enemy-test" => () => EnemyTestScene.Build(),
         _ => null,
     };
 
