@@ -13,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        commandLine = args;
         // The composition root: content may name the components of every layer of the program.
         ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
 
@@ -32,11 +33,7 @@ public static class Program
 
         if (Array.IndexOf(args, "--headless") < 0)
         {
-            return DesktopApp.Run(args, _ =>
-            {
-                Start();
-                PlaceholderScene.Build();
-            });
+            return DesktopApp.Run(args, _ => Start());
         }
 
         var frames = 60;
@@ -55,7 +52,10 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "placeholder", "shell", "hangar"];
+
+    /// <summary>The command line, for the developer scenes that take options of their own.</summary>
+    private static string[] commandLine = [];
 
     /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
     public static Action? DeveloperScene(string name) => name switch
@@ -65,6 +65,17 @@ public static class Program
         "effects-demo" => () => EffectsDemo.Build(),
         "widgets" => () => WidgetsDemo.Build(),
         "fighter-test" => () => FighterTestScene.Build(),
+        "placeholder" => PlaceholderScene.Build,
+        "shell" => () =>
+        {
+            SceneManager.LoadStartScene();
+            ShellShots.Attach(Option(commandLine, "--show") ?? "menu", Option(commandLine, "--language") ?? "en");
+        },
+        "hangar" => () =>
+        {
+            SceneManager.LoadStartScene();
+            HangarShots.Attach(Option(commandLine, "--show") ?? "hangar", Option(commandLine, "--language") ?? "en");
+        },
         _ => null,
     };
 
@@ -74,6 +85,12 @@ public static class Program
         PlatformServices.Current.InstallDesktop();
         ProjectSettingsLoader.ApplyPackaged();
         build();
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static void Start()

@@ -20,7 +20,6 @@ public sealed class GameHost : IDisposable
         UserDataMgr.ResetInstance();
         ServerConfig.ResetDefaults(localMonth);
         GameUtil.ResetDevConfig();
-        RevivePanel.shown.Clear();
         User.curChooseLevelIndex = -1;
         Stages = RecordingStageRunner.Install();
         Stages.Requests.Clear();

@@ -55,11 +55,14 @@ public sealed class PlatformServices
     /// <summary>The packaged resource holding the terms table.</summary>
     public const string TermsResource = "Terms";
 
-    /// <summary>Puts the desktop implementations in place, with the terms table of the packaged resources.</summary>
+    /// <summary>
+    /// Puts the desktop implementations in place, with the terms of the packaged resources: the whole table at
+    /// "Terms", or one map of term to text per language at "Terms/&lt;tag&gt;".
+    /// </summary>
     public void InstallDesktop()
     {
         var text = Resources.Load<TextAsset>(TermsResource);
-        var terms = text is null ? null : TermsTable.FromJson(text.Text);
+        var terms = text is null ? TermsTable.FromLanguageResources(TermsResource + "/") : TermsTable.FromJson(text.Text);
         if (terms is null)
         {
             EngineLog.Warning($"Localisation: no terms table at resource '{TermsResource}'; every term reads empty.");

@@ -36,6 +36,35 @@ public sealed class TermsTable : EngineObject
         return table;
     }
 
+    /// <summary>
+    /// The twelve languages with the texts of the resources <paramref name="prefix"/> + tag, each a JSON map of term
+    /// to text; none when no language has one. A language without its resource keeps no texts (each read warns once).
+    /// </summary>
+    public static TermsTable? FromLanguageResources(string prefix)
+    {
+        var table = new TermsTable();
+        var found = false;
+        foreach (var language in table.Languages)
+        {
+            var text = Resources.Load<TextAsset>(prefix + language.Tag);
+            if (text is null)
+            {
+                continue;
+            }
+
+            var terms = ContentJson.Read<Dictionary<string, string>>(text.Text, "Terms of " + language.Tag);
+            if (terms is null)
+            {
+                continue;
+            }
+
+            found = true;
+            table.Texts[language.Tag] = new Dictionary<string, string>(terms, StringComparer.Ordinal);
+        }
+
+        return found ? table : null;
+    }
+
     public TermsLanguage? FindLanguage(string name) => Languages.FirstOrDefault(l => l.Name == name);
 
     public void Set(string tag, string term, string text)

@@ -1,6 +1,8 @@
 using System.Collections;
 using Skyvane.Engine;
 using VxFrame;
+using Skyvane.ResConfig;
+using Skyvane.Stage;
 using VxPlugins;
 
 namespace Skyvane;
@@ -40,6 +42,10 @@ public sealed class GameLogic : Behaviour
 
     [NonSerializedState]
     public int curGold;
+
+    /// <summary>The last revive offer opened in this run; none before the first.</summary>
+    [NonSerializedState]
+    public RevivePanel? revivePanel;
 
     /// <summary>True where the component serves a fighter preview outside a run.</summary>
     public bool isUseForFighterPage;
@@ -143,11 +149,11 @@ public sealed class GameLogic : Behaviour
         }
 
         Time.TimeScale = 0f;
-        var panel = new RevivePanel("prefab/game", "revive_panel", "", true, false)
+        revivePanel = new RevivePanel("prefab/game", "revive_panel", "", true, false)
         {
             player = player,
         };
-        panel.show();
+        revivePanel.show();
     }
 
     /// <summary>The wait counts real time, so a run ended while the game is paused still reaches the results.</summary>

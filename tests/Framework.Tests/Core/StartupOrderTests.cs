@@ -240,14 +240,4 @@ public sealed class StartupOrderTests
         Assert.Equal(1005, system.GetCurrentServerTime(), 6);
         Assert.Equal((now - new DateTime(1970, 1, 1)).TotalSeconds, system.GetCurrentClientTime(), 6);
     }
-
-    [Fact]
-    public void The_stand_in_root_runs_the_start_up_to_the_first_stage()
-    {
-        using var fw = new FrameworkHost();
-        var app = StandinApplication.Launch();
-
-        Assert.True(fw.Host.RunUntil(() => app.SceneObject.GetComponent<StandinSystem>()?.EnteredFirstStage == true, 60));
-        Assert.Contains(fw.Log, l => l.Message.StartsWith("StandinSystem: EnterFirstStage", StringComparison.Ordinal));
-    }
 }

@@ -138,9 +138,14 @@ public sealed class UIOverlay
     /// <summary>A copy of the template under the top canvas, kept across scene loads, hidden until shown.</summary>
     private ToolTip? MakeBox(EngineObject? asset)
     {
-        if (asset is not SceneObject template)
+        // A packaged template or the framework's own prototype built in code.
+        SceneObject copy;
+        if (asset is ObjectTemplate packaged && packaged.IsAlive())
+            copy = EngineObject.Instantiate(packaged, _topCanvas?.Transform, worldPositionStays: false);
+        else if (asset is SceneObject template)
+            copy = EngineObject.Instantiate(template, _topCanvas?.Transform, worldPositionStays: false);
+        else
             return null;
-        var copy = EngineObject.Instantiate(template, _topCanvas?.Transform, worldPositionStays: false);
         EngineObject.KeepAcrossLoads(copy);
         // Active while the tooltip is added, so that it reads its canvas at once and hides itself.
         copy.SetActive(true);

@@ -47,6 +47,9 @@ public static partial class GameUtil
     public static BaseStage? GetCurrentStage() =>
         Services.GetService<IStageRunner>() is StageRunner runner ? runner.CurrentStage as BaseStage : null;
 
+    /// <summary>The 60 frames-per-second target of start-up.</summary>
+    public static void SetNormalFPS() => Skyvane.GameSystem.NimbusGameSystem.Instance?.SetMaxFPS(60, 0);
+
     /// <summary>Forgets the developer configuration, so a new engine world reads its own folder.</summary>
     internal static void ResetDevConfig() => ms_dev_configFile = null;
 }
