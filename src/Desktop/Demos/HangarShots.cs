@@ -7,12 +7,12 @@ using VxFrame;
 namespace Skyvane.Desktop.Demos;
 
 /// <summary>
-/// A developer aid for looking at the hangar and the run's pop-ups: starts the game as usual, then, once the main
+/// A developer aid for looking at the hangar, the run's pop-ups and the results: starts the game as usual, then, once the main
 /// menu shows, switches to the language given by its tag and opens the named panel, so a screenshot can show it.
 /// </summary>
 public sealed class HangarShots : Behaviour
 {
-    public const string Names = "hangar, hangar-2, pause, revive, revive-2";
+    public const string Names = "hangar, hangar-2, pause, revive, revive-2, balance";
 
     public string show = "hangar";
     public string language = "en";
@@ -58,6 +58,12 @@ public sealed class HangarShots : Behaviour
                 player.SceneObject.SetActive(false);
                 player.reviveCountUsed = show == "revive" ? 0 : 1;
                 new RevivePanel("prefab/game", "revive_panel", "", true, false) { player = player }.show();
+                break;
+            case "balance":
+                UserDataMgr.Instance.onceGameScore = 12840;
+                UserDataMgr.Instance.onceGameGold = 135;
+                Skyvane.Env.ServerConfig.rateHint = true;
+                SystemManager.showStage<BalanceStage>("balance", true, null);
                 break;
             default:
                 EngineLog.Error("HangarShots: --show wants one of " + Names + ", not " + show);

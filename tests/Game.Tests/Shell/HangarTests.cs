@@ -160,6 +160,9 @@ public sealed class HangarTests
         Assert.Equal(0.5f, other.GetComponent<Image>()!.Color.R, 3);
         Assert.True(focused.tailRoot!.SceneObject.ActiveSelf);
         Assert.False(other.tailRoot!.SceneObject.ActiveSelf);
+        shell.Step(30);
+        var bullets = shell.Find("game_logic/player_bullets_root", shell.PopUpRoot("fighter_panel")).Transform;
+        Assert.Contains(Children(bullets), b => b.SceneObject.ActiveSelf);
     }
 
     internal static int Stored(ShellHost shell, string key)
