@@ -24,6 +24,7 @@ public sealed class ShellHost : IDisposable
         AdMgr.ResetInstance();
         AdMobMgr.ResetInstance();
         User.curChooseLevelIndex = -1;
+        Setting.Music = Setting.Sound = Setting.Vibration = Setting.IsLeftSide = true;
 
         // The overlay is a process-wide singleton; a new world needs a fresh one.
         typeof(UIOverlay).GetMethod("Reset", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
