@@ -165,6 +165,31 @@ public sealed class HangarTests
         Assert.Contains(Children(bullets), b => b.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Letting_a_drag_go_on_the_same_page_stops_the_previews_then_focuses_that_page_again()
+    {
+        using var shell = Hangar(page: 2, gold: 0, guided: true);
+        var hangar = shell.PopUpRoot("fighter_panel");
+        var manager = shell.PopUps().OfType<FighterPanel>().Single().Manager!;
+        var card = manager.CardAt(2)!;
+        var board = shell.Find("description_board", hangar);
+
+        manager.pageView!.OnBeginDrag(null!);
+        shell.Step();
+        Assert.Equal(0, card.shooterRoot!.ChildCount);
+        Assert.False(shell.Find("star_root", hangar).ActiveSelf);
+        shell.Step(30);
+        Assert.False(board.ActiveSelf);
+
+        manager.pageView.OnEndDrag(null!);
+        shell.Step(60);
+
+        Assert.Equal((2, 1), (manager.curPageIndex, card.shooterRoot.ChildCount));
+        Assert.True(board.ActiveSelf);
+        Assert.True(shell.Find("star_root", hangar).ActiveSelf);
+        Assert.True(shell.Find("description_board/text", hangar).ActiveSelf);
+    }
+
     internal static int Stored(ShellHost shell, string key)
     {
         var file = Directory.EnumerateFiles(shell.Host.DataFolder, Preferences.FileName, SearchOption.AllDirectories).Single();
