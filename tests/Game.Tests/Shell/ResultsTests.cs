@@ -89,6 +89,28 @@ public sealed class ResultsTests
     }
 
     [Fact]
+    public void A_free_gold_advert_closed_early_pays_nothing_and_the_next_one_still_pays()
+    {
+        using var shell = Results(score: 10, best: 0, runGold: 60, gold: 100);
+        var video = ((RecordingAdvertising)PlatformServices.Current.Advertising).Rewarded;
+        video.LoadedFlag = true;
+        video.RaiseLoaded();
+        shell.Step();
+
+        shell.Tap(shell.Find("free_coin_btn"));
+        video.RaiseClosed();
+        shell.Step(3);
+        Assert.Equal(100, HangarTests.Stored(shell, "User_Gold_Count"));
+
+        video.LoadedFlag = true;
+        video.RaiseLoaded();
+        shell.Step();
+        shell.Tap(shell.Find("free_coin_btn"));
+        Finish(shell, video);
+        Assert.Equal(160, HangarTests.Stored(shell, "User_Gold_Count"));
+    }
+
+    [Fact]
     public void The_first_share_pays_500_once_on_coming_back_and_later_shares_skip_the_dialog()
     {
         using var shell = Results(score: 10, best: 40, runGold: 0, gold: 0);
