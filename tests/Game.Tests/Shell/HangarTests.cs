@@ -190,6 +190,22 @@ public sealed class HangarTests
         Assert.True(shell.Find("description_board/text", hangar).ActiveSelf);
     }
 
+    [Fact]
+    public void Tapping_a_page_dot_jumps_to_its_fighter_and_lights_its_dot()
+    {
+        using var shell = Hangar(page: 0, gold: 0, guided: true);
+        var hangar = shell.PopUpRoot("fighter_panel");
+        var manager = shell.PopUps().OfType<FighterPanel>().Single().Manager!;
+
+        shell.Tap(shell.Find("page_dots/dot_4", hangar));
+        shell.Step(40);
+
+        Assert.Equal(3, manager.curPageIndex);
+        Assert.True(shell.Find("fighter_names/name_4", hangar).ActiveSelf);
+        Assert.Equal((true, false), (shell.Find("page_dots/dot_4", hangar).GetComponent<Toggle>()!.IsOn, shell.Find("page_dots/dot_1", hangar).GetComponent<Toggle>()!.IsOn));
+        Assert.Equal(0.75f, shell.Find("page_view", hangar).GetComponent<ScrollRect>()!.HorizontalNormalizedPosition, 3);
+    }
+
     internal static int Stored(ShellHost shell, string key)
     {
         var file = Directory.EnumerateFiles(shell.Host.DataFolder, Preferences.FileName, SearchOption.AllDirectories).Single();
