@@ -67,7 +67,7 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "placeholder", "shell", "art-gallery", "enemy-test"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "placeholder", "shell", "art-gallery", "enemy-test", "hangar"];
 
     /// <summary>
     /// The builder of a developer scene by its command-line name; null for an unknown name. "shell" starts the game
@@ -89,6 +89,11 @@ public static class Program
         },
         "art-gallery" => () => ArtGallery.Build(Environment.GetCommandLineArgs()),
         "enemy-test" => () => EnemyTestScene.Build(),
+        "hangar" => () =>
+        {
+            SceneManager.LoadStartScene();
+            HangarShots.Attach(Option(args ?? [], "--show") ?? "hangar", Option(args ?? [], "--language") ?? "en");
+        },
         _ => null,
     };
 

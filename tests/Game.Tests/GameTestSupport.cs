@@ -20,7 +20,6 @@ public sealed class GameHost : IDisposable
         UserDataMgr.ResetInstance();
         ServerConfig.ResetDefaults(localMonth);
         GameUtil.ResetDevConfig();
-        RevivePanel.shown.Clear();
         User.curChooseLevelIndex = -1;
         // Without the recorder a test may run the framework's own stage runner.
         Stages = recordStages ? RecordingStageRunner.Install() : null!;

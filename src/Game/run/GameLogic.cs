@@ -43,6 +43,10 @@ public sealed class GameLogic : Behaviour
     [NonSerializedState]
     public int curGold;
 
+    /// <summary>The last revive offer opened in this run; none before the first.</summary>
+    [NonSerializedState]
+    public RevivePanel? revivePanel;
+
     /// <summary>True where the component serves a fighter preview outside a run.</summary>
     public bool isUseForFighterPage;
 
@@ -147,11 +151,11 @@ public sealed class GameLogic : Behaviour
 
         Time.TimeScale = 0f;
         RunTrace.Write("revive_offer");
-        var panel = new RevivePanel("prefab/game", "revive_panel", "", true, false)
+        revivePanel = new RevivePanel("prefab/game", "revive_panel", "", true, false)
         {
             player = player,
         };
-        panel.show();
+        revivePanel.show();
     }
 
     /// <summary>The wait counts real time, so a run ended while the game is paused still reaches the results.</summary>

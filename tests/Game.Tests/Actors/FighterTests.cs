@@ -171,7 +171,7 @@ public sealed class FighterTests
         Assert.Equal(0, player.invincibleRoot!.ChildCount);
         Assert.Equal(1, player.validReviveCount);
         game.Step(120);
-        Assert.Single(RevivePanel.shown);
+        Assert.NotNull(scene.Logic.revivePanel);
     }
 
     [Theory]
@@ -194,7 +194,7 @@ public sealed class FighterTests
         Assert.Equal((0, left, "x0"), (player.curHp, player.validReviveCount, scene.Hud.curHpTxt!.Value));
         Assert.False(scene.Logic.IsRunEnded);
         game.Step(120);
-        Assert.Single(RevivePanel.shown);
+        Assert.NotNull(scene.Logic.revivePanel);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class RunLogicTests
         Assert.Empty(game.Stages.Requests);
         game.Step();
         Assert.Equal(new[] { (typeof(BalanceStage), "balance") }, game.Stages.Requests);
-        Assert.Empty(RevivePanel.shown);
+        Assert.Null(scene.Logic.revivePanel);
     }
 
     [Fact]
@@ -69,14 +69,15 @@ public sealed class RunLogicTests
         scene.Logic.OnPlayerNoHp(player);
         Assert.Equal(1, player.validReviveCount);
         game.Step(119);
-        Assert.Empty(RevivePanel.shown);
+        Assert.Null(scene.Logic.revivePanel);
         Assert.Equal(1f, Time.TimeScale);
         game.Step();
 
-        var panel = Assert.Single(RevivePanel.shown);
+        var panel = scene.Logic.revivePanel;
+        Assert.NotNull(panel);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Same(player, panel.player);
-        Assert.Equal(("prefab/game", "revive_panel", "", true, false), (panel.AssetBundle, panel.ResName, panel.Id, panel.Mode, panel.IsSystemDialog));
+        Assert.Equal(("prefab/game", "revive_panel", "", true, false), (panel.assetBundle, panel.resName, panel.id, panel.mode, panel.IsSystemDialog));
 
         Time.TimeScale = 1f;
         scene.Logic.OnPlayerNoHp(player);
@@ -85,7 +86,8 @@ public sealed class RunLogicTests
         scene.Logic.OnPlayerNoHp(player);
         game.Step(120);
 
-        Assert.Equal(2, RevivePanel.shown.Count);
+        Assert.NotSame(panel, scene.Logic.revivePanel);
+        Assert.Equal(0, player.validReviveCount);
         Assert.Single(game.Stages.Requests);
     }
 
@@ -120,7 +122,7 @@ public sealed class RunLogicTests
         scene.Logic.OnGameEnd(0f);
         game.Step(120);
 
-        Assert.Empty(RevivePanel.shown);
+        Assert.Null(scene.Logic.revivePanel);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(530, UserDataMgr.Instance.GetUserGold());
         Assert.Single(game.Stages.Requests);

@@ -24,6 +24,7 @@ public sealed class ShellHost : IDisposable
         AdMgr.ResetInstance();
         AdMobMgr.ResetInstance();
         User.curChooseLevelIndex = -1;
+        Setting.Music = Setting.Sound = Setting.Vibration = Setting.IsLeftSide = true;
 
         // The switches load once per process; a fresh launch over an empty store has them all on.
         Setting.Vibration = true;

@@ -89,16 +89,7 @@ public sealed class RateTool : Behaviour
     }
 
     /// <summary>Opens the hangar at fighter 2's page.</summary>
-    public void GotoFighterPage()
-    {
-        var hangar = new PopLayout("prefab/fighter", "fighter_panel", "", true, false)
-        {
-            isBlurBackGround = false,
-            isAlphaMask = true,
-            AlphaMask = 1f,
-        };
-        hangar.show();
-    }
+    public void GotoFighterPage() => Skyvane.Stage.FighterPanel.Open(entryPageIndex: 1);
 
     private static bool FighterTwoLocked() => UserDataMgr.Instance.GetPlayerClass(2) <= 0;
 

@@ -118,16 +118,7 @@ public sealed class MainPanel : Behaviour
     /// <summary>Opens the launch message's address through the open-URL service, which takes only http and https.</summary>
     public void LaunchHintConfirm() => PlatformServices.Current.UrlOpener.OpenUrl(ServerConfig.lauchHintUrl);
 
-    public void onFighterBtn()
-    {
-        var hangar = new PopLayout("prefab/fighter", "fighter_panel", "", true, false)
-        {
-            isBlurBackGround = false,
-            isAlphaMask = true,
-            AlphaMask = 1f,
-        };
-        hangar.show();
-    }
+    public void onFighterBtn() => FighterPanel.Open();
 
     public void onSettingBtn() => new PopLayout("prefab/main", "setting_panel", "", false, true) { isBlurBackGround = true }.show();
 
