@@ -11,6 +11,8 @@ public static class Bidi
     {
         if (text.Length == 0)
             return [];
+        if (direction != TextDirection.RightToLeft && IsLeftToRightOnly(text))
+            return [new BidiRun(0, text.Length, 0)];
         var levels = ResolveLevels(text, direction switch { TextDirection.LeftToRight => 0, TextDirection.RightToLeft => 1, _ => -1 });
         var order = VisualOrder(levels);
         var runs = new List<BidiRun>();
@@ -63,6 +65,25 @@ public static class Bidi
             previous = levels[i];
         }
         return levels;
+    }
+
+    /// <summary>
+    /// Whether nothing in the text can raise a level above 0 in a left-to-right paragraph: no right-to-left letter,
+    /// Arabic number or explicit formatting character. Most interface lines are such, and need no resolving.
+    /// </summary>
+    private static bool IsLeftToRightOnly(string text)
+    {
+        foreach (var ch in text)
+        {
+            // Below Hebrew everything is left to right or neutral; surrogate pairs take the full algorithm.
+            if (ch < 0x0590)
+                continue;
+            if (char.IsSurrogate(ch))
+                return false;
+            if (Classify(ch) is BidiClass.R or BidiClass.AL or BidiClass.AN or >= BidiClass.LRE)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Types and code points per UTF-16 unit; the second half of a surrogate pair is a boundary neutral.</summary>
