@@ -13,8 +13,10 @@ public static class Bidi
             return [];
         if (direction != TextDirection.RightToLeft && IsLeftToRightOnly(text))
             return [new BidiRun(0, text.Length, 0)];
-        var levels = ResolveLevels(text, direction switch { TextDirection.LeftToRight => 0, TextDirection.RightToLeft => 1, _ => -1 });
-        var order = VisualOrder(levels);
+        var scratch = BidiScratch.For(text.Length);
+        var levels = scratch.Levels.AsSpan(0, text.Length);
+        ResolveLevels(text, direction switch { TextDirection.LeftToRight => 0, TextDirection.RightToLeft => 1, _ => -1 }, scratch, levels);
+        var order = scratch.Order.AsSpan(0, VisualOrder(levels, scratch.Order));
         var runs = new List<BidiRun>();
         var first = 0;
         for (var k = 1; k <= order.Length; k++)
@@ -37,7 +39,9 @@ public static class Bidi
             return 0;
         if (direction == TextDirection.RightToLeft)
             return 1;
-        return BidiResolver.FirstStrongLevel(Classes(text, out _));
+        var scratch = BidiScratch.For(text.Length);
+        Classes(text, scratch);
+        return BidiResolver.FirstStrongLevel(scratch.Classes.AsSpan(0, text.Length));
     }
 
     /// <summary>The bidirectional type of a code point.</summary>
@@ -52,11 +56,10 @@ public static class Bidi
     /// Resolved level of every UTF-16 unit of the line: a surrogate pair shares one, and the formatting
     /// characters the algorithm removes take the level of the character before them.
     /// </summary>
-    internal static sbyte[] ResolveLevels(string text, int requestedLevel)
+    private static void ResolveLevels(string text, int requestedLevel, BidiScratch scratch, Span<sbyte> levels)
     {
-        var classes = Classes(text, out var codePoints);
-        var levels = new sbyte[text.Length];
-        var paragraphLevel = BidiResolver.Resolve(classes, codePoints, requestedLevel, levels);
+        Classes(text, scratch);
+        var paragraphLevel = BidiResolver.Resolve(scratch.Classes.AsSpan(0, text.Length), scratch.CodePoints.AsSpan(0, text.Length), requestedLevel, levels);
         var previous = (sbyte)paragraphLevel;
         for (var i = 0; i < levels.Length; i++)
         {
@@ -64,7 +67,6 @@ public static class Bidi
                 levels[i] = previous;
             previous = levels[i];
         }
-        return levels;
     }
 
     /// <summary>
@@ -87,10 +89,10 @@ public static class Bidi
     }
 
     /// <summary>Types and code points per UTF-16 unit; the second half of a surrogate pair is a boundary neutral.</summary>
-    private static BidiClass[] Classes(string text, out int[] codePoints)
+    private static void Classes(string text, BidiScratch scratch)
     {
-        var classes = new BidiClass[text.Length];
-        codePoints = new int[text.Length];
+        var classes = scratch.Classes;
+        var codePoints = scratch.CodePoints;
         for (var i = 0; i < text.Length; i++)
         {
             var codePoint = CodePointAt(text, i);
@@ -99,7 +101,6 @@ public static class Bidi
             if (codePoint > 0xFFFF)
                 classes[++i] = BidiClass.BN;
         }
-        return classes;
     }
 
     /// <summary>
@@ -107,6 +108,13 @@ public static class Bidi
     /// that level or above is reversed. Removed characters are left out.
     /// </summary>
     internal static int[] VisualOrder(ReadOnlySpan<sbyte> levels)
+    {
+        var order = new int[levels.Length];
+        return order[..VisualOrder(levels, order)];
+    }
+
+    /// <summary>The visual order into <paramref name="order"/>; returns how many characters it holds.</summary>
+    private static int VisualOrder(ReadOnlySpan<sbyte> levels, Span<int> order)
     {
         var count = 0;
         var highest = 0;
@@ -120,7 +128,7 @@ public static class Bidi
             if ((level & 1) == 1)
                 lowestOdd = Math.Min(lowestOdd, level);
         }
-        var order = new int[count];
+        order = order[..count];
         var at = 0;
         for (var i = 0; i < levels.Length; i++)
         {
@@ -136,10 +144,10 @@ public static class Bidi
                 var end = k;
                 while (end < order.Length && levels[order[end]] >= level)
                     end++;
-                order.AsSpan(k, end - k).Reverse();
+                order[k..end].Reverse();
                 k = end;
             }
         }
-        return order;
+        return count;
     }
 }

@@ -23,8 +23,9 @@ internal static class BidiResolver
     {
         var first = -1;
         var start = 0;
-        var types = new BidiClass[classes.Length];
-        var matchingPdi = new int[classes.Length];
+        var scratch = BidiScratch.For(classes.Length);
+        var types = scratch.Types;
+        var matchingPdi = scratch.MatchingPdi;
         for (var i = 0; i <= classes.Length; i++)
         {
             if (i < classes.Length && classes[i] != BidiClass.B)
@@ -33,7 +34,7 @@ internal static class BidiResolver
             if (end > start || first < 0)
             {
                 var level = ResolveParagraph(classes[start..end], codePoints.IsEmpty ? codePoints : codePoints[start..end], requestedLevel,
-                    levels[start..end], types.AsSpan(start, end - start), matchingPdi.AsSpan(start, end - start));
+                    levels[start..end], types.AsSpan(start, end - start), matchingPdi.AsSpan(start, end - start), scratch);
                 if (first < 0)
                     first = level;
             }
@@ -70,7 +71,7 @@ internal static class BidiResolver
     }
 
     private static int ResolveParagraph(ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codePoints, int requestedLevel,
-        Span<sbyte> levels, Span<BidiClass> types, Span<int> matchingPdi)
+        Span<sbyte> levels, Span<BidiClass> types, Span<int> matchingPdi, BidiScratch scratch)
     {
         var n = classes.Length;
         classes.CopyTo(types);
@@ -79,10 +80,13 @@ internal static class BidiResolver
 
         ResolveExplicit(classes, types, levels, matchingPdi, paragraphLevel);
         // Sequences compare embedding levels with their neighbours', before any is raised by the implicit rules.
-        var embedded = levels.ToArray();
+        var embedded = scratch.Embedded.AsSpan(0, n);
+        levels.CopyTo(embedded);
 
-        foreach (var sequence in IsolatingRunSequences(classes, embedded, matchingPdi))
+        var sequenceCount = IsolatingRunSequences(classes, embedded, matchingPdi, scratch);
+        for (var s = 0; s < sequenceCount; s++)
         {
+            ReadOnlySpan<int> sequence = scratch.Flat.AsSpan(scratch.SequenceStarts[s], scratch.SequenceStarts[s + 1] - scratch.SequenceStarts[s]);
             var level = embedded[sequence[0]];
             var before = paragraphLevel;
             for (var k = sequence[0] - 1; k >= 0; k--)
@@ -108,7 +112,7 @@ internal static class BidiResolver
             }
             var sos = (Math.Max(level, before) & 1) == 1 ? BidiClass.R : BidiClass.L;
             var eos = (Math.Max(level, after) & 1) == 1 ? BidiClass.R : BidiClass.L;
-            ResolveSequence(sequence, classes, codePoints, types, level, sos, eos);
+            ResolveSequence(sequence, classes, codePoints, types, level, sos, eos, scratch.Pairs);
             foreach (var index in sequence)
             {
                 var type = types[index];
@@ -153,8 +157,16 @@ internal static class BidiResolver
     private static void FindMatchingPdis(ReadOnlySpan<BidiClass> classes, Span<int> matchingPdi)
     {
         matchingPdi.Fill(-1);
-        Span<int> open = classes.Length <= 256 ? stackalloc int[classes.Length] : new int[classes.Length];
         var depth = 0;
+        foreach (var type in classes)
+        {
+            if (type is BidiClass.LRI or BidiClass.RLI or BidiClass.FSI)
+                depth++;
+        }
+        if (depth == 0)
+            return;
+        Span<int> open = depth <= 128 ? stackalloc int[depth] : new int[depth];
+        depth = 0;
         for (var i = 0; i < classes.Length; i++)
         {
             if (classes[i] is BidiClass.LRI or BidiClass.RLI or BidiClass.FSI)
@@ -271,62 +283,66 @@ internal static class BidiResolver
 
     private static int NextLevel(int level, bool rightToLeft) => rightToLeft ? (level + 1) | 1 : (level + 2) & ~1;
 
-    /// <summary>Level runs chained across isolates: an isolate's opening run continues after its matching pop.</summary>
-    private static List<int[]> IsolatingRunSequences(ReadOnlySpan<BidiClass> classes, ReadOnlySpan<sbyte> levels, ReadOnlySpan<int> matchingPdi)
+    /// <summary>
+    /// Level runs chained across isolates (an isolate's opening run continues after its matching pop), written
+    /// one after another into the scratch's flat array; returns how many there are.
+    /// </summary>
+    private static int IsolatingRunSequences(ReadOnlySpan<BidiClass> classes, ReadOnlySpan<sbyte> levels, ReadOnlySpan<int> matchingPdi, BidiScratch scratch)
     {
-        var runs = new List<(int Start, int End)>();
-        var runOf = new int[classes.Length];
-        var indices = new List<int>();
-        var runStarts = new List<int>();
+        var indices = scratch.Indices;
+        var runStarts = scratch.RunStarts;
+        var runOf = scratch.RunOf;
+        var count = 0;
+        var runCount = 0;
         for (var i = 0; i < classes.Length; i++)
         {
             if (levels[i] == Removed)
                 continue;
-            if (indices.Count == 0 || levels[indices[^1]] != levels[i])
-                runStarts.Add(indices.Count);
-            runOf[i] = runStarts.Count - 1;
-            indices.Add(i);
+            if (count == 0 || levels[indices[count - 1]] != levels[i])
+                runStarts[runCount++] = count;
+            runOf[i] = runCount - 1;
+            indices[count++] = i;
         }
-        for (var r = 0; r < runStarts.Count; r++)
-            runs.Add((runStarts[r], r + 1 < runStarts.Count ? runStarts[r + 1] : indices.Count));
+        runStarts[runCount] = count;
 
-        var matched = new bool[classes.Length];
+        var matched = scratch.Matched.AsSpan(0, classes.Length);
+        matched.Clear();
         foreach (var pdi in matchingPdi)
         {
             if (pdi >= 0)
                 matched[pdi] = true;
         }
-        var sequences = new List<int[]>();
-        var current = new List<int>();
-        foreach (var (start, end) in runs)
+
+        var flat = scratch.Flat;
+        var sequenceStarts = scratch.SequenceStarts;
+        var flatCount = 0;
+        var sequenceCount = 0;
+        for (var r = 0; r < runCount; r++)
         {
-            var firstIndex = indices[start];
             // A run that starts with the matching pop of an isolate was already added to the isolate's sequence.
-            if (matched[firstIndex])
+            if (matched[indices[runStarts[r]]])
                 continue;
-            current.Clear();
-            var runStart = start;
-            var runEnd = end;
+            sequenceStarts[sequenceCount++] = flatCount;
+            var runStart = runStarts[r];
+            var runEnd = runStarts[r + 1];
             while (true)
             {
                 for (var k = runStart; k < runEnd; k++)
-                    current.Add(indices[k]);
+                    flat[flatCount++] = indices[k];
                 var lastIndex = indices[runEnd - 1];
                 if (classes[lastIndex] is not (BidiClass.LRI or BidiClass.RLI or BidiClass.FSI) || matchingPdi[lastIndex] < 0)
                     break;
-                var pdi = matchingPdi[lastIndex];
-                if (levels[pdi] == Removed)
-                    break;
-                var next = runs[runOf[pdi]];
-                runStart = next.Start;
-                runEnd = next.End;
+                var next = runOf[matchingPdi[lastIndex]];
+                runStart = runStarts[next];
+                runEnd = runStarts[next + 1];
             }
-            sequences.Add([.. current]);
         }
-        return sequences;
+        sequenceStarts[sequenceCount] = flatCount;
+        return sequenceCount;
     }
 
-    private static void ResolveSequence(int[] sequence, ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codePoints, Span<BidiClass> types, int level, BidiClass sos, BidiClass eos)
+    private static void ResolveSequence(ReadOnlySpan<int> sequence, ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codePoints, Span<BidiClass> types,
+        int level, BidiClass sos, BidiClass eos, List<(int Open, int Close)> pairs)
     {
         var n = sequence.Length;
 
@@ -413,7 +429,7 @@ internal static class BidiResolver
 
         var embedding = (level & 1) == 1 ? BidiClass.R : BidiClass.L;
         if (!codePoints.IsEmpty)
-            ResolveBrackets(sequence, classes, codePoints, types, embedding, sos);
+            ResolveBrackets(sequence, classes, codePoints, types, embedding, sos, pairs);
 
         // N1, N2: neutrals between two of one direction take it, the others the embedding's.
         for (var k = 0; k < n; k++)
@@ -436,10 +452,11 @@ internal static class BidiResolver
     /// Paired brackets take the embedding direction when it is inside them, else the other direction found
     /// inside when the text before them has it too, so "a(1)" in right-to-left text keeps its brackets around 1.
     /// </summary>
-    private static void ResolveBrackets(int[] sequence, ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codePoints, Span<BidiClass> types, BidiClass embedding, BidiClass sos)
+    private static void ResolveBrackets(ReadOnlySpan<int> sequence, ReadOnlySpan<BidiClass> classes, ReadOnlySpan<int> codePoints, Span<BidiClass> types,
+        BidiClass embedding, BidiClass sos, List<(int Open, int Close)> pairs)
     {
-        var pairs = FindBracketPairs(sequence, codePoints, types);
-        if (pairs is null)
+        FindBracketPairs(sequence, codePoints, types, pairs);
+        if (pairs.Count == 0)
             return;
         var opposite = embedding == BidiClass.L ? BidiClass.R : BidiClass.L;
         foreach (var (open, close) in pairs)
@@ -488,17 +505,17 @@ internal static class BidiResolver
     }
 
     /// <summary>Sets a bracket's direction, and that of the marks that follow it.</summary>
-    private static void SetBracket(int[] sequence, ReadOnlySpan<BidiClass> classes, Span<BidiClass> types, int at, BidiClass direction)
+    private static void SetBracket(ReadOnlySpan<int> sequence, ReadOnlySpan<BidiClass> classes, Span<BidiClass> types, int at, BidiClass direction)
     {
         types[sequence[at]] = direction;
         for (var k = at + 1; k < sequence.Length && classes[sequence[k]] == BidiClass.NSM; k++)
             types[sequence[k]] = direction;
     }
 
-    /// <summary>Bracket pairs of the sequence (positions in it), sorted by opening position; null when there are none.</summary>
-    private static List<(int Open, int Close)>? FindBracketPairs(int[] sequence, ReadOnlySpan<int> codePoints, ReadOnlySpan<BidiClass> types)
+    /// <summary>Bracket pairs of the sequence (positions in it) into <paramref name="pairs"/>, sorted by opening position.</summary>
+    private static void FindBracketPairs(ReadOnlySpan<int> sequence, ReadOnlySpan<int> codePoints, ReadOnlySpan<BidiClass> types, List<(int Open, int Close)> pairs)
     {
-        List<(int Open, int Close)>? pairs = null;
+        pairs.Clear();
         Span<int> stackPosition = stackalloc int[MaxBracketDepth];
         Span<int> stackPartner = stackalloc int[MaxBracketDepth];
         var depth = 0;
@@ -521,14 +538,13 @@ internal static class BidiResolver
             {
                 if (stackPartner[s] != canonical)
                     continue;
-                pairs ??= [];
                 pairs.Add((stackPosition[s], k));
                 depth = s;
                 break;
             }
         }
-        pairs?.Sort((a, b) => a.Open.CompareTo(b.Open));
-        return pairs;
+        if (pairs.Count > 1)
+            pairs.Sort(static (a, b) => a.Open.CompareTo(b.Open));
     }
 
     private static bool IsNeutral(BidiClass type) =>

@@ -8,6 +8,18 @@ namespace Skyvane.Engine.Text;
 /// </summary>
 public static class LineBreaker
 {
+    // Working arrays, one set per thread, grown to the longest text seen.
+    [ThreadStatic]
+    private static int[]? t_starts;
+    [ThreadStatic]
+    private static int[]? t_values;
+    [ThreadStatic]
+    private static LineBreakClass[]? t_raw;
+    [ThreadStatic]
+    private static LineBreakClass[]? t_classes;
+    [ThreadStatic]
+    private static bool[]? t_attached;
+
     /// <summary>Break positions (UTF-16 index where the next line starts), ascending; the last is the text's length.</summary>
     public static List<LineBreak> Breaks(string text, KoreanLineBreaks korean = KoreanLineBreaks.Syllables)
     {
@@ -15,10 +27,19 @@ public static class LineBreaker
         if (text.Length == 0)
             return breaks;
 
+        if (t_starts is null || t_starts.Length <= text.Length)
+        {
+            var size = Math.Max(text.Length + 1, (t_starts?.Length ?? 0) * 2);
+            t_starts = new int[size];
+            t_values = new int[size];
+            t_raw = new LineBreakClass[size];
+            t_classes = new LineBreakClass[size];
+            t_attached = new bool[size];
+        }
+        var starts = t_starts;
+        var values = t_values!;
+        var raw = t_raw!;
         var count = 0;
-        var starts = new int[text.Length + 1];
-        var raw = new LineBreakClass[text.Length];
-        var values = new int[text.Length];
         for (var i = 0; i < text.Length; i++)
         {
             var codePoint = Bidi.CodePointAt(text, i);
@@ -33,10 +54,11 @@ public static class LineBreaker
 
         // Combining marks and joiners take the class of the character they attach to; those with nothing to
         // attach to are letters.
-        var cls = new LineBreakClass[count];
-        var attached = new bool[count];
+        var cls = t_classes!.AsSpan(0, count);
+        var attached = t_attached!.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
+            attached[i] = false;
             cls[i] = raw[i];
             if (raw[i] is not (LineBreakClass.CM or LineBreakClass.ZWJ))
                 continue;
@@ -84,7 +106,7 @@ public static class LineBreaker
     };
 
     /// <summary>Whether a line may end between code point i - 1 and i.</summary>
-    private static Decision Decide(LineBreakClass[] raw, LineBreakClass[] cls, int[] values, bool[] attached, int i)
+    private static Decision Decide(ReadOnlySpan<LineBreakClass> raw, ReadOnlySpan<LineBreakClass> cls, ReadOnlySpan<int> values, ReadOnlySpan<bool> attached, int i)
     {
         var a = cls[i - 1];
         var b = cls[i];
@@ -166,7 +188,7 @@ public static class LineBreaker
     /// The number rule in its regular-expression form: a prefix or postfix before a number (even through an
     /// opening bracket or hyphen), a number's digits, separators and closing bracket, and a postfix or prefix after it.
     /// </summary>
-    private static bool KeepsNumber(LineBreakClass[] cls, bool[] attached, int i)
+    private static bool KeepsNumber(ReadOnlySpan<LineBreakClass> cls, ReadOnlySpan<bool> attached, int i)
     {
         var a = cls[i - 1];
         var b = cls[i];
@@ -196,7 +218,7 @@ public static class LineBreaker
     }
 
     /// <summary>Whether a digit followed only by digits and numeric separators ends at <paramref name="end"/>.</summary>
-    private static bool NumberEndsAt(LineBreakClass[] cls, int end)
+    private static bool NumberEndsAt(ReadOnlySpan<LineBreakClass> cls, int end)
     {
         for (var k = end; k >= 0 && cls[k] is LineBreakClass.NU or LineBreakClass.SY or LineBreakClass.IS; k--)
         {
@@ -207,7 +229,7 @@ public static class LineBreaker
     }
 
     /// <summary>The class before the spaces that end just before <paramref name="i"/>.</summary>
-    private static LineBreakClass LastBeforeSpaces(LineBreakClass[] cls, int i)
+    private static LineBreakClass LastBeforeSpaces(ReadOnlySpan<LineBreakClass> cls, int i)
     {
         var k = i - 1;
         while (k > 0 && cls[k] == LineBreakClass.SP)
@@ -216,7 +238,7 @@ public static class LineBreaker
     }
 
     /// <summary>The class of the character before the one at <paramref name="index"/> and its marks.</summary>
-    private static LineBreakClass? Before(LineBreakClass[] cls, bool[] attached, int index)
+    private static LineBreakClass? Before(ReadOnlySpan<LineBreakClass> cls, ReadOnlySpan<bool> attached, int index)
     {
         var k = index;
         while (k > 0 && attached[k])
@@ -225,7 +247,7 @@ public static class LineBreaker
     }
 
     /// <summary>The class of the character after the one at <paramref name="index"/> and its marks.</summary>
-    private static LineBreakClass? After(LineBreakClass[] cls, bool[] attached, int index)
+    private static LineBreakClass? After(ReadOnlySpan<LineBreakClass> cls, ReadOnlySpan<bool> attached, int index)
     {
         var k = index + 1;
         while (k < cls.Length && attached[k])
@@ -234,7 +256,7 @@ public static class LineBreaker
     }
 
     /// <summary>Regional indicators in a row ending just before <paramref name="i"/>, their marks not counted.</summary>
-    private static int RegionalIndicatorsBefore(LineBreakClass[] cls, bool[] attached, int i)
+    private static int RegionalIndicatorsBefore(ReadOnlySpan<LineBreakClass> cls, ReadOnlySpan<bool> attached, int i)
     {
         var total = 0;
         for (var k = i - 1; k >= 0 && cls[k] == LineBreakClass.RI; k--)
