@@ -1,22 +1,10 @@
 using Skyvane.Engine.Text;
-using Skyvane.UnicodeTables;
 
 namespace Skyvane.Engine.Tests.Text;
 
-/// <summary>The committed class table is what the tool makes from the installed Unicode data, and answers as the data says.</summary>
+/// <summary>The committed class table answers as the Unicode data says, for characters the old hand-written rules got wrong.</summary>
 public sealed class CharacterTableTests
 {
-    [UnicodeDataFact]
-    public void The_committed_table_is_the_one_the_tool_generates()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Skyvane.slnx")))
-            dir = dir.Parent;
-        Assert.NotNull(dir);
-        var committed = File.ReadAllText(Path.Combine(dir.FullName, "src", "Engine", "Text", TableGenerator.OutputFileName));
-        Assert.True(committed == TableGenerator.Generate(UnicodeTestData.Folder), "src/Engine/Text/UnicodeClassTable.cs is stale: run tools/UnicodeTables");
-    }
-
     [Theory]
     [InlineData(0xFF04, BidiClass.ET)]   // full-width dollar sign
     [InlineData(0x207A, BidiClass.ES)]   // superscript plus

@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Text;
 using Skyvane.Engine.Text;
+using Skyvane.UnicodeTables;
 using Xunit.Abstractions;
 
 namespace Skyvane.Engine.Tests.Text;
 
-/// <summary>The bidirectional algorithm and line breaking against the Unicode Character Database's own test files.</summary>
+/// <summary>
+/// The bidirectional algorithm and line breaking against the Unicode Character Database's own test files, and the
+/// committed class table against the data. One test, so a machine without the files says so in one line.
+/// </summary>
 public sealed class UnicodeConformanceTests
 {
     private readonly ITestOutputHelper _output;
@@ -13,7 +17,21 @@ public sealed class UnicodeConformanceTests
     public UnicodeConformanceTests(ITestOutputHelper output) => _output = output;
 
     [UnicodeDataFact]
-    public void Every_line_of_the_bidi_character_test_resolves_and_orders_as_listed()
+    public void The_Unicode_test_files_pass_in_full_and_the_class_table_is_current()
+    {
+        var failed = new List<string>();
+        Check(failed, "BidiCharacterTest.txt", "lines", BidiCharacterTest);
+        Check(failed, "BidiTest.txt", "cases", BidiTest);
+        Check(failed, "LineBreakTest.txt", "lines", LineBreakTest);
+
+        var committed = File.ReadAllText(Path.Combine(RepoRoot(), "src", "Engine", "Text", TableGenerator.OutputFileName));
+        if (committed != TableGenerator.Generate(UnicodeTestData.Folder))
+            failed.Add("src/Engine/Text/UnicodeClassTable.cs is stale: run tools/UnicodeTables");
+
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
+    private (int Total, List<string> Failures) BidiCharacterTest()
     {
         var total = 0;
         var failures = new List<string>();
@@ -41,11 +59,10 @@ public sealed class UnicodeConformanceTests
             if (paragraphLevel != expectedLevel || !levels.SequenceEqual(expectedLevels) || !order.SequenceEqual(expectedOrder))
                 failures.Add($"{line} -> {paragraphLevel}; {Show(levels)}; {string.Join(' ', order)}");
         }
-        Report("BidiCharacterTest.txt", "lines", total, failures);
+        return (total, failures);
     }
 
-    [UnicodeDataFact]
-    public void Every_case_of_the_bidi_test_resolves_and_orders_as_listed()
+    private (int Total, List<string> Failures) BidiTest()
     {
         var total = 0;
         var failures = new List<string>();
@@ -82,11 +99,10 @@ public sealed class UnicodeConformanceTests
                     failures.Add($"{fields[0]} ({requested}) -> {Show(levels)}; {string.Join(' ', order)}, wanted {Show(expectedLevels)}; {string.Join(' ', expectedOrder)}");
             }
         }
-        Report("BidiTest.txt", "cases", total, failures);
+        return (total, failures);
     }
 
-    [UnicodeDataFact]
-    public void Every_line_of_the_line_break_test_breaks_where_listed()
+    private (int Total, List<string> Failures) LineBreakTest()
     {
         var total = 0;
         var subsetTotal = 0;
@@ -128,16 +144,26 @@ public sealed class UnicodeConformanceTests
                     subsetFailures++;
             }
         }
-        _output.WriteLine($"Latin, CJK, kana and Hangul lines: {subsetTotal - subsetFailures} of {subsetTotal} pass");
-        Report("LineBreakTest.txt", "lines", total, failures);
+        _output.WriteLine($"LineBreakTest.txt, lines of Latin, CJK, kana and Hangul: {subsetTotal - subsetFailures} of {subsetTotal} pass");
+        return (total, failures);
     }
 
-    private void Report(string file, string unit, int total, List<string> failures)
+    private void Check(List<string> failed, string file, string unit, Func<(int Total, List<string> Failures)> run)
     {
+        var (total, failures) = run();
         _output.WriteLine($"{file}: {total - failures.Count} of {total} {unit} pass");
         foreach (var failure in failures.Take(20))
             _output.WriteLine(failure);
-        Assert.True(failures.Count == 0, $"{file}: {failures.Count} of {total} {unit} fail, first: {failures.FirstOrDefault()}");
+        if (failures.Count > 0)
+            failed.Add($"{file}: {failures.Count} of {total} {unit} fail, first: {failures[0]}");
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Skyvane.slnx")))
+            dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("no Skyvane.slnx above the test binaries");
     }
 
     /// <summary>Logical code point indices in the order the engine's runs draw them, removed characters left out.</summary>
