@@ -93,7 +93,10 @@ public static class LineBreaker
         Required,
     }
 
-    /// <summary>Classes the table holds but the rules do not use: ambiguous, surrogate and unknown ones are letters; small kana never start a line.</summary>
+    /// <summary>
+    /// Classes the table holds but the rules do not use: ambiguous, surrogate and unknown ones are letters. Small
+    /// kana and the prolonged sound mark never start a line, the strict Japanese rule the Unicode test data uses.
+    /// </summary>
     private static LineBreakClass Resolve(LineBreakClass value, KoreanLineBreaks korean) => value switch
     {
         LineBreakClass.AI or LineBreakClass.SG or LineBreakClass.XX => LineBreakClass.AL,
