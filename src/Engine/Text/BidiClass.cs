@@ -1,6 +1,6 @@
 namespace Skyvane.Engine.Text;
 
-/// <summary>Bidirectional character types, as far as single-paragraph interface text needs them.</summary>
+/// <summary>Bidirectional character types of the Unicode bidirectional algorithm.</summary>
 public enum BidiClass : byte
 {
     /// <summary>Left-to-right letter.</summary>
@@ -19,7 +19,7 @@ public enum BidiClass : byte
     AN,
     /// <summary>Separator inside a number (comma, point, colon, slash).</summary>
     CS,
-    /// <summary>Combining mark or joiner: takes the type before it.</summary>
+    /// <summary>Combining mark: takes the type before it.</summary>
     NSM,
     /// <summary>Paragraph break.</summary>
     B,
@@ -29,4 +29,24 @@ public enum BidiClass : byte
     WS,
     /// <summary>Other neutral: punctuation and symbols.</summary>
     ON,
+    /// <summary>Boundary neutral: controls, joiners and other invisible formatting, ignored by the algorithm.</summary>
+    BN,
+    /// <summary>Left-to-right embedding.</summary>
+    LRE,
+    /// <summary>Left-to-right override.</summary>
+    LRO,
+    /// <summary>Right-to-left embedding.</summary>
+    RLE,
+    /// <summary>Right-to-left override.</summary>
+    RLO,
+    /// <summary>Pop directional formatting: ends an embedding or override.</summary>
+    PDF,
+    /// <summary>Left-to-right isolate.</summary>
+    LRI,
+    /// <summary>Right-to-left isolate.</summary>
+    RLI,
+    /// <summary>First-strong isolate.</summary>
+    FSI,
+    /// <summary>Pop directional isolate.</summary>
+    PDI,
 }

@@ -6,8 +6,9 @@ namespace Skyvane.Engine.UI;
 /// <summary>
 /// Lays a UI text out in its rectangle: breaks lines, drops the lines below a truncating rectangle and aligns the
 /// block. Plain text goes through the engine's text layout (bidirectional runs, shaping and line-break rules of
-/// the installed shaper); text with style tags is broken here at spaces and beside wide characters, measured
-/// character by character with the same shaper. Widths thus agree headless and on the desktop.
+/// the installed shaper); text with style tags is broken here, at the places the line breaker allows in its
+/// visible characters, measured character by character with the same shaper. Widths thus agree headless and on
+/// the desktop.
 /// </summary>
 public static class RichTextLayout
 {
@@ -103,12 +104,14 @@ public static class RichTextLayout
         }
 
         var shaper = TextShaping.Current;
+        var breakAfter = BreaksAfter(chars);
         var lines = new List<List<Glyph>>();
         var current = new List<Glyph>();
         var width = 0f;
         var lastBreak = -1;
-        foreach (var sc in chars)
+        for (var index = 0; index < chars.Count; index++)
         {
+            var sc = chars[index];
             if (sc.Char == '\n')
             {
                 lines.Add(current);
@@ -144,22 +147,18 @@ public static class RichTextLayout
                 lastBreak = -1;
                 for (var i = 0; i < tail.Count; i++)
                 {
-                    if (BreaksAfter(tail[i].Char.Char))
+                    if (breakAfter[tail[i].Index])
                     {
                         lastBreak = i;
                     }
                 }
             }
 
-            current.Add(new Glyph(sc, advance));
+            current.Add(new Glyph(sc, advance, index));
             width += advance;
-            if (BreaksAfter(sc.Char))
+            if (breakAfter[index])
             {
                 lastBreak = current.Count - 1;
-            }
-            else if (current.Count >= 2 && Scripts.IsWide(sc.Char))
-            {
-                lastBreak = current.Count - 2;
             }
         }
 
@@ -178,7 +177,7 @@ public static class RichTextLayout
             var glyphs = new List<Glyph>(1);
             if (line.Line.Text.Length > 0)
             {
-                glyphs.Add(new Glyph(new StyledChar('\0', null, FontStyle.Normal, null), line.Line.Width, line.Line.Text));
+                glyphs.Add(new Glyph(new StyledChar('\0', null, FontStyle.Normal, null), line.Line.Width, -1, line.Line.Text));
             }
 
             lines.Add(glyphs);
@@ -187,7 +186,26 @@ public static class RichTextLayout
         return lines;
     }
 
-    private static bool BreaksAfter(char ch) => ch == ' ' || Scripts.IsWide(ch);
+    /// <summary>Whether a line may end after each styled character.</summary>
+    private static bool[] BreaksAfter(List<StyledChar> chars)
+    {
+        var text = new StringBuilder(chars.Count);
+        foreach (var sc in chars)
+        {
+            text.Append(sc.Char);
+        }
+
+        var breakAfter = new bool[chars.Count];
+        foreach (var b in LineBreaker.Breaks(text.ToString()))
+        {
+            if (b.Position < chars.Count)
+            {
+                breakAfter[b.Position - 1] = true;
+            }
+        }
+
+        return breakAfter;
+    }
 
     private static float LineHeight(List<Glyph> line, TextSettings settings)
     {
@@ -250,8 +268,8 @@ public static class RichTextLayout
         return runs;
     }
 
-    /// <summary>A character with its advance, or (plain text) a whole shaped line as one piece.</summary>
-    private readonly record struct Glyph(StyledChar Char, float Advance, string? Piece = null)
+    /// <summary>A character with its advance and place in the styled text, or (plain text) a whole shaped line as one piece.</summary>
+    private readonly record struct Glyph(StyledChar Char, float Advance, int Index, string? Piece = null)
     {
         public string Text => Piece ?? Char.Char.ToString();
     }

@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Skyvane.Engine.Text;
 
-/// <summary>Character facts that measuring, line breaking and face choice need.</summary>
+/// <summary>Character facts that measuring and face choice need.</summary>
 public static class Scripts
 {
-    /// <summary>Han, kana, Hangul and full-width forms: one em wide, and a line may break beside them.</summary>
+    /// <summary>Han, kana, Hangul and full-width forms: one em wide.</summary>
     public static bool IsWide(int codePoint) =>
         codePoint is (>= 0x1100 and <= 0x115F) or (>= 0x2E80 and <= 0x303E) or (>= 0x3041 and <= 0x33FF)
             or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xA960 and <= 0xA97F)
@@ -33,7 +33,4 @@ public static class Scripts
             or UnicodeCategory.MathSymbol or UnicodeCategory.CurrencySymbol
             && !(codePoint is (>= 0x3000 and <= 0x303F) or (>= 0xFF00 and <= 0xFF60) or (>= 0x0600 and <= 0x06FF) or (>= 0x0964 and <= 0x0965));
     }
-
-    /// <summary>Characters that end a word: a line may break after them.</summary>
-    public static bool IsBreakingSpace(int codePoint) => codePoint is ' ' or '\t' or 0x1680 or 0x3000 or (>= 0x2000 and <= 0x200B and not 0x2007);
 }

@@ -1,11 +1,9 @@
-using System.Text;
-
 namespace Skyvane.Engine.Text;
 
 /// <summary>
-/// Breaks text into lines that fit a width and places them: at explicit line breaks, after spaces, and
-/// beside Han, kana and Hangul (never before closing punctuation). Each line is shaped on its own, so its
-/// bidirectional runs are ordered within the line.
+/// Breaks text into lines that fit a width and places them, at the places <see cref="LineBreaker"/> allows
+/// (explicit line breaks end a line). Each line is shaped on its own, so its bidirectional runs are ordered
+/// within the line.
 /// </summary>
 /// <remarks>
 /// What lives where: <c>Engine/Text</c> is the one home of text layout — bidirectional runs, line breaking, the
@@ -15,17 +13,19 @@ namespace Skyvane.Engine.Text;
 /// </remarks>
 public static class TextLayout
 {
-    private const string NoBreakBefore = "、。，．：；！？）」』】〕〉》’”…ー々ぁぃぅぇぉっゃゅょァィゥェォッャュョ,.:;!?)]}%";
-
-    /// <summary>Lays out <paramref name="text"/>; a <paramref name="maxWidth"/> of 0 or less (or infinity) means no wrapping.</summary>
-    public static TextLayoutResult Layout(ITextShaper shaper, string text, TextStyle style, float maxWidth, TextAlign align, float lineSpacing = 1f)
+    /// <summary>
+    /// Lays out <paramref name="text"/>; a <paramref name="maxWidth"/> of 0 or less (or infinity) means no wrapping.
+    /// <paramref name="korean"/> says whether Korean wraps between syllables or only between words.
+    /// </summary>
+    public static TextLayoutResult Layout(ITextShaper shaper, string text, TextStyle style, float maxWidth, TextAlign align, float lineSpacing = 1f,
+        KoreanLineBreaks korean = KoreanLineBreaks.Syllables)
     {
         var wrap = maxWidth > 0 && !float.IsInfinity(maxWidth);
         var shaped = new List<ShapedLine>();
         foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
         {
             if (wrap)
-                BreakParagraph(shaper, paragraph, style, maxWidth, shaped);
+                BreakParagraph(shaper, paragraph, style, maxWidth, korean, shaped);
             else
                 shaped.Add(shaper.Shape(paragraph, style));
         }
@@ -59,15 +59,15 @@ public static class TextLayout
         return (result.Width, result.Height);
     }
 
-    private static void BreakParagraph(ITextShaper shaper, string paragraph, TextStyle style, float maxWidth, List<ShapedLine> output)
+    private static void BreakParagraph(ITextShaper shaper, string paragraph, TextStyle style, float maxWidth, KoreanLineBreaks korean, List<ShapedLine> output)
     {
-        var breaks = BreakOpportunities(paragraph);
+        var breaks = LineBreaker.Breaks(paragraph, korean);
         var start = 0;
         while (start < paragraph.Length)
         {
             ShapedLine? fitted = null;
             var fittedEnd = start;
-            foreach (var end in breaks)
+            foreach (var (end, required) in breaks)
             {
                 if (end <= start)
                     continue;
@@ -76,7 +76,7 @@ public static class TextLayout
                     break;
                 fitted = candidate;
                 fittedEnd = end;
-                if (candidate.Width > maxWidth)
+                if (candidate.Width > maxWidth || required)
                     break;
             }
             if (fitted is null)
@@ -114,27 +114,5 @@ public static class TextLayout
         while (index < text.Length && Scripts.IsCombining(Bidi.CodePointAt(text, index)))
             index += char.IsHighSurrogate(text[index]) ? 2 : 1;
         return index;
-    }
-
-    /// <summary>Ends of the pieces a line may stop after, ascending; the last is the text's length.</summary>
-    private static List<int> BreakOpportunities(string text)
-    {
-        var breaks = new List<int>();
-        for (var i = 0; i < text.Length; i = NextCluster(text, i))
-        {
-            var codePoint = Bidi.CodePointAt(text, i);
-            var next = NextCluster(text, i);
-            if (next >= text.Length)
-                break;
-            var nextCodePoint = Bidi.CodePointAt(text, next);
-            var canBreak = Scripts.IsBreakingSpace(codePoint) && !Scripts.IsBreakingSpace(nextCodePoint)
-                || (Scripts.IsWide(codePoint) || Scripts.IsWide(nextCodePoint)) && !Scripts.IsBreakingSpace(nextCodePoint);
-            if (canBreak && NoBreakBefore.Contains(new Rune(nextCodePoint).ToString(), StringComparison.Ordinal))
-                canBreak = false;
-            if (canBreak)
-                breaks.Add(next);
-        }
-        breaks.Add(text.Length);
-        return breaks;
     }
 }

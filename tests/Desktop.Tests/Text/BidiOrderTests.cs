@@ -17,10 +17,16 @@ public sealed class BidiOrderTests
     [InlineData("ابج ٣٤ دهو", "وهد ٣٤ جبا")]
     [InlineData("ابج!", "!جبا")]
     [InlineData("abc ابج!", "abc جبا!")]
+    [InlineData("ابج (دهو)", ")وهد( جبا")]
+    [InlineData("ابج «abc» دهو", "وهد »abc« جبا")]
+    [InlineData("abc \u202Bابج abc\u202C def", "abc abc جبا def")]
+    [InlineData("ابج \u2066abc 12\u2069 دهو", "وهد abc 12 جبا")]
     public void Lines_read_in_visual_order(string logical, string visual)
     {
+        // Code points left to right; brackets and guillemets in right-to-left runs are drawn mirrored.
         var line = new FallbackTextShaper().Shape(logical, new TextStyle(10));
-        var drawn = string.Concat(line.Glyphs.Select(g => char.ConvertFromUtf32((int)g.GlyphId)));
+        var drawn = string.Concat(line.Glyphs.Select(g => char.ConvertFromUtf32((int)g.GlyphId)).Where(g => Bidi.Classify(g[0]) is not
+            (BidiClass.RLE or BidiClass.PDF or BidiClass.LRI or BidiClass.PDI)));
         Assert.Equal(visual, drawn);
     }
 
@@ -34,6 +40,15 @@ public sealed class BidiOrderTests
     public void Paragraph_direction_comes_from_the_first_strong_letter_unless_given(string text, TextDirection direction, bool rightToLeft)
     {
         Assert.Equal(rightToLeft, new FallbackTextShaper().Shape(text, new TextStyle(10, Direction: direction)).IsRightToLeft);
+    }
+
+    [Fact]
+    public void A_right_to_left_line_keeps_its_brackets_around_what_they_enclose()
+    {
+        var line = new FallbackTextShaper().Shape("a(1)", new TextStyle(10, Direction: TextDirection.RightToLeft));
+
+        // The brackets enclose a number that follows a Latin letter, so all of it reads left to right.
+        Assert.Equal("a(1)", string.Concat(line.Glyphs.Select(g => char.ConvertFromUtf32((int)g.GlyphId))));
     }
 
     [Fact]

@@ -16,9 +16,21 @@ public sealed class TextLayoutTests
     [InlineData("一二三。四", 30f, new[] { "一二", "三。四" })]
     [InlineData("金币不足金币", 35f, new[] { "金币不", "足金币" })]
     [InlineData("ab 金币", 25f, new[] { "ab 金", "币" })]
+    [InlineData("あいう「えお」", 40f, new[] { "あいう", "「えお」" })]
+    [InlineData("가나(다라)", 30f, new[] { "가나", "(다라)" })]
+    [InlineData("aaaa\u2028bb", 100f, new[] { "aaaa", "bb" })]
     public void Text_breaks_where_the_width_runs_out(string text, float width, string[] lines)
     {
         var layout = TextLayout.Layout(Shaper, text, Style, width, TextAlign.Left);
+        Assert.Equal(lines, layout.Lines.Select(l => l.Line.Text));
+    }
+
+    [Theory]
+    [InlineData(KoreanLineBreaks.Syllables, new[] { "골드가 부족", "합니다" })]
+    [InlineData(KoreanLineBreaks.Words, new[] { "골드가", "부족합니다" })]
+    public void Korean_wraps_by_syllables_or_by_words_as_asked(KoreanLineBreaks korean, string[] lines)
+    {
+        var layout = TextLayout.Layout(Shaper, "골드가 부족합니다", Style, 60f, TextAlign.Left, korean: korean);
         Assert.Equal(lines, layout.Lines.Select(l => l.Line.Text));
     }
 

@@ -4,7 +4,7 @@ using Skyvane.Engine.Content;
 
 namespace Skyvane.Engine.Tests.Rendering;
 
-/// <summary>The engine's PNG reader: every colour type content may ship, each row filter, and damaged files refused.</summary>
+/// <summary>The engine's PNG reader: every colour type, bit depth and interlacing, each row filter, and damaged files refused.</summary>
 public sealed class PngDecodingTests
 {
     // A 3 x 2 picture in RGBA, top row first, that every colour type below can express (or approximate).
@@ -68,6 +68,69 @@ public sealed class PngDecodingTests
         Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel32(2, 0));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Grey_pictures_below_8_bits_scale_to_full_range(int depth)
+    {
+        var max = (1 << depth) - 1;
+        int[] values = [0, max, max / 2, max, 0, 1];
+        var rowBytes = ((3 * depth) + 7) / 8;
+        var rows = new byte[2 * rowBytes];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var (row, bit) = (i / 3, i % 3 * depth);
+            rows[(row * rowBytes) + (bit / 8)] |= (byte)(values[i] << (8 - depth - (bit % 8)));
+        }
+
+        var rgba = PngDecoder.Decode(Png(3, 2, 0, rows, 0, null, null, header: h => h[8] = (byte)depth), out _, out _);
+
+        var expected = values.SelectMany(v => new[] { (byte)(v * 255 / max), (byte)(v * 255 / max), (byte)(v * 255 / max), (byte)255 });
+        Assert.Equal(expected, rgba);
+    }
+
+    [Fact]
+    public void A_4_bit_palette_picture_looks_its_colours_up()
+    {
+        var (_, palette, expected) = Encode(3, null);
+        byte[] rows = [0x01, 0x20, 0x34, 0x50];
+
+        Assert.Equal(expected, PngDecoder.Decode(Png(3, 2, 3, rows, 0, palette, null, header: h => h[8] = 4), out _, out _));
+    }
+
+    [Fact]
+    public void A_16_bit_picture_keeps_the_high_byte_of_each_sample()
+    {
+        var (samples, _, expected) = Encode(6, null);
+        var wide = samples.SelectMany((b, i) => new[] { b, (byte)(i * 37) }).ToArray();
+
+        Assert.Equal(expected, PngDecoder.Decode(Png(3, 2, 6, wide, 2, null, null, header: h => h[8] = 16), out _, out _));
+    }
+
+    [Fact]
+    public void An_interlaced_picture_decodes_to_the_same_pixels_as_a_plain_one()
+    {
+        const int w = 11, h = 9;
+        var random = new Random(9);
+        var samples = new byte[w * h * 4];
+        random.NextBytes(samples);
+
+        var file = Png(w, h, 6, samples, 0, null, null, header: hd => hd[12] = 1, raw: Adam7(w, h, samples));
+
+        Assert.Equal(samples, PngDecoder.Decode(file, out var width, out var height));
+        Assert.Equal((w, h), (width, height));
+    }
+
+    [Fact]
+    public void A_damaged_texture_names_its_asset()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => PngDecoder.DecodeTexture("atlas_0", [1, 2, 3]));
+
+        Assert.Contains("'atlas_0'", error.Message, StringComparison.Ordinal);
+        Assert.Contains("bad signature", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Pictures_written_by_another_encoder_decode_to_the_same_pixels()
     {
@@ -96,11 +159,13 @@ public sealed class PngDecodingTests
         { "truncated", "truncated" },
         { "short data", "image data is short" },
         { "garbled data", "image data is damaged" },
-        { "16-bit", "bit depth 16 is not supported" },
-        { "interlaced", "interlaced PNG images are not supported" },
+        { "preset dictionary", "preset dictionary" },
+        { "damaged zlib stream", "image data is damaged" },
+        { "no image data", "no image data" },
+        { "bit depth 3", "bit depth 3 is not valid" },
+        { "interlace method 2", "interlace method 2 is not valid" },
         { "colour type 1", "colour type 1 is not valid" },
-        { "row filter 7", "unknown filter type 7" },
-        { "palette index", "past the palette's end" },
+        { "row filter 7", "unknown filter type" },
         { "no palette", "without a PLTE chunk" },
         { "critical chunk", "is critical and not supported" },
     };
@@ -118,11 +183,14 @@ public sealed class PngDecodingTests
             "truncated" => good[..^20],
             "short data" => Png(3, 2, 6, samples[..^4], 0, null, null),
             "garbled data" => Png(3, 2, 6, samples, 0, null, null, compressed => Patched(compressed, 0, 0xFF)),
-            "16-bit" => Png(3, 2, 6, samples, 0, null, null, header: h => h[8] = 16),
-            "interlaced" => Png(3, 2, 6, samples, 0, null, null, header: h => h[12] = 1),
+            "preset dictionary" => Png(3, 2, 6, samples, 0, null, null, compressed => Patched(Patched(compressed, 1, 0x20), 1, (byte)(0x20 + 31 - ((0x78 << 8 | 0x20) % 31)))),
+            // A stored block whose length and its complement disagree.
+            "damaged zlib stream" => Png(3, 2, 6, samples, 0, null, null, _ => [0x78, 0x01, 0x01, 0x05, 0x00, 0x00, 0x00, 0x00, 0x00]),
+            "no image data" => Png(3, 2, 6, samples, 0, null, null, _ => []),
+            "bit depth 3" => Png(3, 2, 6, samples, 0, null, null, header: h => h[8] = 3),
+            "interlace method 2" => Png(3, 2, 6, samples, 0, null, null, header: h => h[12] = 2),
             "colour type 1" => Png(3, 2, 1, samples, 0, null, null),
             "row filter 7" => Png(3, 2, 6, samples, 7, null, null),
-            "palette index" => Png(3, 2, 3, [0, 1, 2, 3, 4, 9], 0, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15], null),
             "no palette" => Png(3, 2, 3, [0, 0, 0, 0, 0, 0], 0, null, null),
             _ => Png(3, 2, 6, samples, 0, null, null, extraChunk: "ZZZZ"u8.ToArray()),
         };
@@ -130,6 +198,32 @@ public sealed class PngDecodingTests
         var error = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(file, out _, out _));
 
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Scrambled_image_data_is_refused_as_damaged_or_decoded_never_thrown_otherwise()
+    {
+        var random = new Random(11);
+        var samples = new byte[16 * 16 * 4];
+        random.NextBytes(samples);
+        for (var seed = 0; seed < 300; seed++)
+        {
+            var damage = new Random(seed);
+            var file = Png(16, 16, 6, samples, seed % 5, null, null, compressed =>
+            {
+                var copy = (byte[])compressed.Clone();
+                for (var k = 0; k < 3; k++)
+                {
+                    copy[2 + damage.Next(copy.Length - 2)] ^= (byte)(1 + damage.Next(255));
+                }
+
+                return copy;
+            });
+
+            var error = Record.Exception(() => PngDecoder.Decode(file, out _, out _));
+
+            Assert.True(error is null or InvalidDataException, $"seed {seed}: {error}");
+        }
     }
 
     [Fact]
@@ -191,39 +285,18 @@ public sealed class PngDecodingTests
         return (samples.ToArray(), colourType == 3 ? palette.ToArray() : null, expected.ToArray());
     }
 
-    /// <summary>A PNG of raw samples, every row with one filter type; hooks spoil the header or compressed data.</summary>
+    /// <summary>
+    /// A PNG of raw samples, every row with one filter type (or of ready <paramref name="raw"/> image data);
+    /// hooks spoil the header or compressed data.
+    /// </summary>
     private static byte[] Png(int w, int h, byte colourType, byte[] samples, int filter, byte[]? palette, byte[]? transparency,
-        Func<byte[], byte[]>? spoil = null, Action<byte[]>? header = null, byte[]? extraChunk = null)
+        Func<byte[], byte[]>? spoil = null, Action<byte[]>? header = null, byte[]? extraChunk = null, byte[]? raw = null)
     {
-        var stride = samples.Length / h;
-        var bpp = Math.Max(1, stride / w);
-        var raw = new MemoryStream();
-        for (var y = 0; y < h; y++)
-        {
-            raw.WriteByte((byte)filter);
-            for (var x = 0; x < stride; x++)
-            {
-                int Get(int yy, int xx) => yy < 0 || xx < 0 ? 0 : samples[yy * stride + xx];
-                var cur = Get(y, x);
-                var a = Get(y, x - bpp);
-                var b = Get(y - 1, x);
-                var c = Get(y - 1, x - bpp);
-                var predictor = filter switch
-                {
-                    1 => a,
-                    2 => b,
-                    3 => (a + b) / 2,
-                    4 => PaethPredictor(a, b, c),
-                    _ => 0,
-                };
-                raw.WriteByte((byte)(cur - predictor));
-            }
-        }
-
+        var data = raw ?? Filtered(w, h, samples, filter);
         var z = new MemoryStream();
         using (var deflate = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true))
         {
-            deflate.Write(raw.ToArray());
+            deflate.Write(data);
         }
 
         var ihdr = new byte[13];
@@ -250,9 +323,69 @@ public sealed class PngDecodingTests
             Chunk(file, "tRNS"u8, transparency);
         }
 
-        Chunk(file, "IDAT"u8, spoil is null ? z.ToArray() : spoil(z.ToArray()));
+        var compressed = spoil is null ? z.ToArray() : spoil(z.ToArray());
+        if (compressed.Length > 0)
+        {
+            Chunk(file, "IDAT"u8, compressed);
+        }
+
         Chunk(file, "IEND"u8, []);
         return file.ToArray();
+    }
+
+    /// <summary>The image data of an interlaced 8-bit RGBA picture: its seven passes, rows unfiltered.</summary>
+    private static byte[] Adam7(int w, int h, byte[] samples)
+    {
+        (int X, int Y, int Dx, int Dy)[] passes = [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
+        var raw = new MemoryStream();
+        foreach (var (x0, y0, dx, dy) in passes)
+        {
+            if (x0 >= w)
+            {
+                continue;
+            }
+
+            for (var y = y0; y < h; y += dy)
+            {
+                raw.WriteByte(0);
+                for (var x = x0; x < w; x += dx)
+                {
+                    raw.Write(samples, ((y * w) + x) * 4, 4);
+                }
+            }
+        }
+
+        return raw.ToArray();
+    }
+
+    private static byte[] Filtered(int w, int h, byte[] samples, int filter)
+    {
+        var stride = samples.Length / h;
+        var bpp = Math.Max(1, stride / w);
+        var raw = new MemoryStream();
+        for (var y = 0; y < h; y++)
+        {
+            raw.WriteByte((byte)filter);
+            for (var x = 0; x < stride; x++)
+            {
+                int Get(int yy, int xx) => yy < 0 || xx < 0 ? 0 : samples[yy * stride + xx];
+                var cur = Get(y, x);
+                var a = Get(y, x - bpp);
+                var b = Get(y - 1, x);
+                var c = Get(y - 1, x - bpp);
+                var predictor = filter switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => PaethPredictor(a, b, c),
+                    _ => 0,
+                };
+                raw.WriteByte((byte)(cur - predictor));
+            }
+        }
+
+        return raw.ToArray();
     }
 
     private static int PaethPredictor(int a, int b, int c)

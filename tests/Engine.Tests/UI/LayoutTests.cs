@@ -196,6 +196,22 @@ public sealed class LayoutTests
         Assert.Equal(22, text.DrawnFontSize);
     }
 
+    [Theory]
+    [InlineData("あいう「えお」", new[] { "あいう", "「えお」" })]
+    [InlineData("<b>あいう「えお」</b>", new[] { "あいう", "「えお」" })]
+    [InlineData("<color=#ff0000>가나다</color>(라마)", new[] { "가나다", "(라마)" })]
+    [InlineData("<b>aaa bbbbb</b>", new[] { "aaa ", "bbbbb" })]
+    public void Plain_and_styled_text_wrap_only_where_a_line_may_end(string value, string[] lines)
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas("ui");
+        var text = Ui.Rect("t", canvas.Transform, Vector2.Zero, new Vector2(80f, 200f)).SceneObject.AddComponent<UIText>();
+        text.FontSize = 20;
+        text.Value = value;
+
+        Assert.Equal(lines, text.Layout().Lines.Select(l => l.Text));
+    }
+
     [Fact]
     public void A_grid_fills_rows_from_the_top_left()
     {
