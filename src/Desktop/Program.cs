@@ -71,7 +71,7 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "enemy-test"];
 
     /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
     public static Action? DeveloperScene(string name) => name switch
@@ -82,6 +82,7 @@ public static class Program
         "widgets" => () => WidgetsDemo.Build(),
         "fighter-test" => () => FighterTestScene.Build(),
         "game-door" => LevelEndDemo.Build,
+        "enemy-test" => () => EnemyTestScene.Build(),
         _ => null,
     };
 

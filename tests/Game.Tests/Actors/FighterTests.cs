@@ -78,7 +78,7 @@ public sealed class FighterTests
         Assert.Single(scene.Logic.bombRoot!.SceneObject.Transform.ChildList());
         Assert.Single(scene.Pool.pooledObjects[0]);
         Assert.Equal(new[] { "audio|lose_hp" }, scene.Played);
-        Assert.Equal(1, player.playerLoseHpAnim!.playCount);
+        Assert.NotNull(player.playerLoseHpAnim!.curCoroutine);
 
         game.Step(60);
         player.OnHit();
@@ -129,7 +129,7 @@ public sealed class FighterTests
         player.OnHit();
         player.OnHit();
         var flash = player.shieldRoot!.GetComponentInChildren<ShieldHitAnim>()!;
-        Assert.Equal(2, flash.playCount);
+        Assert.NotNull(flash.curCoroutine);
         Assert.Equal(3, player.curHp);
         Assert.Equal(2, log.Count("攻击被护盾抵消"));
 

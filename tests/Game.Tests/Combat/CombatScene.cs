@@ -21,6 +21,8 @@ public sealed class CombatScene
         Logic.enemyRoot = RunScene.Root(logicObject, "enemy_root");
         Logic.enemyBulletRoot = RunScene.Root(logicObject, "enemy_bullet_root");
         Logic.bombRoot = RunScene.Root(logicObject, "bomb_root");
+        Logic.dropGoldRoot = RunScene.Root(logicObject, "drop_gold_root");
+        Logic.dropItemRoot = RunScene.Root(logicObject, "drop_item_root");
         logicObject.SetActive(true);
     }
 
@@ -78,6 +80,38 @@ public sealed class CombatScene
         enemy.hp = hp;
         o.SetActive(true);
         return enemy;
+    }
+}
+
+/// <summary>Templates of coins and pickups as the game's content makes them.</summary>
+public static class PickupTemplates
+{
+    /// <summary>A coin: a "drop_item" trigger, its value, a fall and a follower (off).</summary>
+    public static SceneObject Coin(GameHost game, string name, int value)
+    {
+        var t = game.Template(name);
+        t.Tag = GameTagDef.drop_item;
+        t.AddComponent<BoxCollider2D>().Size = new Vector2(32, 32);
+        var gold = t.AddComponent<DropGold>();
+        gold.dropItemType = DropItemType.Gold;
+        gold.goldValue = value;
+        gold.linerMove = t.AddComponent<LinerMove>();
+        gold.linerMove.speed = new Vector2(0, -150);
+        gold.followPlayer = t.AddComponent<FollowPlayer>();
+        gold.followPlayer.speed = 800f;
+        gold.followPlayer.frameDelay = 0;
+        gold.followPlayer.Enabled = false;
+        return t;
+    }
+
+    /// <summary>A pickup of a kind with a "drop_item" trigger.</summary>
+    public static SceneObject Tool(GameHost game, string name, DropItemType type)
+    {
+        var t = game.Template(name);
+        t.Tag = GameTagDef.drop_item;
+        t.AddComponent<BoxCollider2D>().Size = new Vector2(64, 64);
+        t.AddComponent<DropItem>().dropItemType = type;
+        return t;
     }
 }
 

@@ -382,7 +382,8 @@ public class Player : Spaceship
         }
     }
 
-    private SceneObject? AttachWeapon(SceneObject? prefab, Transform? root)
+    /// <summary>Creates a weapon from <paramref name="prefab"/> under <paramref name="root"/> at the fighter's class and activates it.</summary>
+    protected SceneObject? AttachWeapon(SceneObject? prefab, Transform? root)
     {
         if (!prefab.IsAlive() || !root.IsAlive())
         {
