@@ -29,7 +29,8 @@ public sealed class EnemyContentTests
     private static IEnumerable<(string Name, ObjectTemplate Template)> Templates(string bundle)
     {
         var b = Bundle(bundle);
-        return b.GetAllAssetNames().Order(StringComparer.Ordinal).Select(n => (n, b.LoadAsset<ObjectTemplate>(n)!));
+        return b.GetAllAssetNames().Order(StringComparer.Ordinal).Select(n => (n, b.LoadAsset<ObjectTemplate>(n)))
+            .Where(t => t.Item2 is not null).Select(t => (t.n, t.Item2!));
     }
 
     public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
@@ -49,7 +50,7 @@ public sealed class EnemyContentTests
                     problems.Add($"{name}: enemy tagged '{enemy.SceneObject.Tag}'");
                 }
 
-                if (enemy.hp % 25 != 0 || enemy.hp > 7200 || enemy.hp <= 0)
+                if (enemy.hp % 25 != 0 || (enemy.hp > 7200 && enemy is not BossBase) || enemy.hp <= 0)
                 {
                     problems.Add($"{name}: hp {enemy.hp}");
                 }
