@@ -133,12 +133,15 @@ public sealed class GameRun
         var bossPeak = 0.0;
         var bossSteps = 0;
         var bossTime = 0.0;
+        var bossBytes = 0L;
         while (steps < Frames && !AtNextLevel())
         {
             var bossFight = BossFighting();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             step.Restart();
             host.Step();
             step.Stop();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             steps++;
             var ms = step.Elapsed.TotalMilliseconds;
             if (ms > peak && steps > 60)
@@ -152,6 +155,7 @@ public sealed class GameRun
             {
                 bossSteps++;
                 bossTime += ms;
+                bossBytes += allocated;
                 bossPeak = Math.Max(bossPeak, ms);
             }
         }
@@ -171,10 +175,12 @@ public sealed class GameRun
         {
             EngineLog.Log(string.Format(
                 CultureInfo.InvariantCulture,
-                "Boss fight: {0} steps, mean step {1:0.000} ms, slowest step {2:0.00} ms",
+                "Boss fight: {0} steps, mean step {1:0.000} ms, slowest step {2:0.00} ms, {3:0} bytes allocated per step; peak working set {4:0} MB",
                 bossSteps,
                 bossTime / bossSteps,
-                bossPeak));
+                bossPeak,
+                (double)bossBytes / bossSteps,
+                Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)));
         }
 
         RunTrace.Open(null);
