@@ -52,29 +52,69 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>The drag for this step: toward the spot under the nearest enemy, pushed away from close enemy bullets.</summary>
     private static Vector2 Steer(Vector2 at)
     {
+        var logic = GameLogic.current;
         var targetX = 320f;
         var best = float.MaxValue;
-        foreach (var enemy in SceneObject.FindObjectsWithTag("enemy"))
+        Nearest(logic.IsAlive() ? logic!.enemyRoot : null, at, ref targetX, ref best);
+        var want = new Vector2(targetX - at.X, CruiseY - at.Y);
+        var dodge = Vector2.Zero;
+        Dodge(logic.IsAlive() ? logic!.enemyBulletRoot : null, at, ref dodge);
+
+        var move = (dodge.LengthSquared() > 0 ? dodge : want * 0.2f) + (dodge.LengthSquared() > 0 ? want * 0.05f : Vector2.Zero);
+        return move.Length() > MaxStep ? Vector2.Normalize(move) * MaxStep : move;
+    }
+
+    // The field's enemies and bullets are found by walking the run's roots, not the whole scene: the object pool
+    // keeps hundreds of idle objects, and a scene-wide search every step would cost the run more than its play.
+    private static void Nearest(Transform? root, Vector2 at, ref float targetX, ref float best)
+    {
+        if (root is null)
         {
-            var p = enemy.Transform.Position;
-            if (p.Y > Screen.DesignHeight || p.X < 0 || p.X > Screen.DesignWidth)
+            return;
+        }
+
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (!child.SceneObject.ActiveSelf)
             {
                 continue;
             }
 
-            var d = MathF.Abs(p.X - at.X) + (0.25f * (p.Y - at.Y));
-            if (d < best)
+            if (child.SceneObject.CompareTag("enemy"))
             {
-                best = d;
-                targetX = Math.Clamp(p.X, 40f, Screen.DesignWidth - 40f);
+                var p = child.Position;
+                if (p.Y <= Screen.DesignHeight && p.X >= 0 && p.X <= Screen.DesignWidth)
+                {
+                    var d = MathF.Abs(p.X - at.X) + (0.25f * (p.Y - at.Y));
+                    if (d < best)
+                    {
+                        best = d;
+                        targetX = Math.Clamp(p.X, 40f, Screen.DesignWidth - 40f);
+                    }
+                }
             }
+
+            Nearest(child, at, ref targetX, ref best);
+        }
+    }
+
+    private static void Dodge(Transform? root, Vector2 at, ref Vector2 dodge)
+    {
+        if (root is null)
+        {
+            return;
         }
 
-        var want = new Vector2(targetX - at.X, CruiseY - at.Y);
-        var dodge = Vector2.Zero;
-        foreach (var bullet in SceneObject.FindObjectsWithTag("enemy_bullet"))
+        for (var i = 0; i < root.ChildCount; i++)
         {
-            var p = bullet.Transform.Position;
+            var bullet = root.GetChild(i);
+            if (!bullet.SceneObject.ActiveSelf || !bullet.SceneObject.CompareTag("enemy_bullet"))
+            {
+                continue;
+            }
+
+            var p = bullet.Position;
             var away = at - new Vector2(p.X, p.Y);
             var dist = away.Length();
             if (dist < 1f || dist > DodgeRadius)
@@ -87,9 +127,6 @@ public sealed class AutoplayBot : Behaviour
             var push = (DodgeRadius - dist) / DodgeRadius;
             dodge += new Vector2(side * push * 40f, MathF.Sign(away.Y) * push * 10f);
         }
-
-        var move = (dodge.LengthSquared() > 0 ? dodge : want * 0.2f) + (dodge.LengthSquared() > 0 ? want * 0.05f : Vector2.Zero);
-        return move.Length() > MaxStep ? Vector2.Normalize(move) * MaxStep : move;
     }
 
     private static SceneObject? Fighter()

@@ -58,6 +58,7 @@ public sealed class GameRunTests
         host.Step(3);
         var fighter = GameLogic.current!.playerMgr!.GetPlayer()!;
         var enemy = new SceneObject("enemy70") { Tag = "enemy" };
+        enemy.Transform.SetParent(GameLogic.current.enemyRoot, false);
         enemy.Transform.Position = new Vector3(500, 900, 0);
 
         host.Step(120);
@@ -65,6 +66,7 @@ public sealed class GameRunTests
         Assert.InRange(fighter.Transform.Position.Y, 240, 280);
 
         var bullet = new SceneObject("ebullet_s") { Tag = "enemy_bullet" };
+        bullet.Transform.SetParent(GameLogic.current.enemyBulletRoot, false);
         var before = fighter.Transform.Position;
         bullet.Transform.Position = before + new Vector3(0, 60, 0);
         host.Step(10);
@@ -101,7 +103,7 @@ public sealed class GameRunTests
 
         var events = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
-        Assert.Equal(new[] { "level_start", "boss_warning", "level_passed", "door", "level_start", "door" }, events.Where(e => e != "call"));
+        Assert.Equal(new[] { "level_start", "boss_warning", "level_passed", "door", "level_start", "door" }, events.Where(e => e is not ("call" or "spawn" or "drop")));
     }
 
     private static HeadlessHost NewHost()

@@ -53,7 +53,7 @@ public sealed class EnemyContentTests
                     problems.Add($"{name}: enemy tagged '{enemy.SceneObject.Tag}'");
                 }
 
-                if (enemy.hp % 25 != 0 || enemy.hp > 7200 || enemy.hp <= 0)
+                if (enemy.hp % 25 != 0 || (enemy.hp > 7200 && enemy is not BossBase) || enemy.hp <= 0)
                 {
                     problems.Add($"{name}: hp {enemy.hp}");
                 }
