@@ -92,7 +92,7 @@ public static class Program
         "hangar" => () =>
         {
             SceneManager.LoadStartScene();
-            HangarShots.Attach(Option(args ?? [], "--show") ?? "hangar", Option(args ?? [], "--language") ?? "en");
+            ShellShots.Attach(Option(args ?? [], "--show") ?? "hangar", Option(args ?? [], "--language") ?? "en");
         },
         _ => null,
     };

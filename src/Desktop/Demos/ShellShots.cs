@@ -8,11 +8,12 @@ namespace Skyvane.Desktop.Demos;
 
 /// <summary>
 /// A developer aid for looking at the shell's panels: starts the game as usual, then, once the main menu shows,
-/// switches to the language given by its tag and opens the named pop-up, so a screenshot can show it.
+/// switches to the language given by its tag and opens the named pop-up, panel or stage (menus, hangar, the run's
+/// pop-ups, results), so a screenshot can show it.
 /// </summary>
 public sealed class ShellShots : Behaviour
 {
-    public const string Names = "menu, settings, language, shop, level-map, level-cost, gold, dialog";
+    public const string Names = "menu, settings, language, shop, level-map, level-cost, gold, dialog, hangar, hangar-2, pause, revive, revive-2, balance";
 
     public string show = "menu";
     public string language = "en";
@@ -67,6 +68,33 @@ public sealed class ShellShots : Behaviour
                 break;
             case "dialog":
                 DefaultDialogUtils.ShowTxtDialog(ScriptTerms.Confirm_Not_Enough_Gold, true, null, null, true, true, false);
+                break;
+            case "hangar":
+                FighterPanel.Open();
+                break;
+            case "hangar-2":
+                FighterPanel.Open(entryPageIndex: 1);
+                break;
+            case "pause":
+                new PausePanel("prefab/game", "pause_panel", "", true, false).show();
+                break;
+            case "revive":
+            case "revive-2":
+                var player = new SceneObject("preview_player").AddComponent<Player>();
+                player.SceneObject.SetActive(false);
+                player.reviveCountUsed = show == "revive" ? 0 : 1;
+                new RevivePanel("prefab/game", "revive_panel", "", true, false) { player = player }.show();
+                break;
+            case "balance":
+                UserDataMgr.Instance.onceGameScore = 12840;
+                UserDataMgr.Instance.onceGameGold = 135;
+                Skyvane.Env.ServerConfig.rateHint = true;
+                SystemManager.showStage<BalanceStage>("balance", true, null);
+                break;
+            case "menu":
+                break;
+            default:
+                EngineLog.Error("ShellShots: --show wants one of " + Names + ", not " + show);
                 break;
         }
     }

@@ -20,18 +20,7 @@ public sealed class LinerMoveRangeX : MoveBase
         }
 
         var p = Transform.LocalPosition;
-        var v = p.X + speed * Time.DeltaTime;
-        if (speed > 0f && v > max)
-        {
-            v = max;
-            speed = -speed;
-        }
-        else if (speed <= 0f && v < min)
-        {
-            v = min;
-            speed = -speed;
-        }
-
+        var v = RangeSway.Step(p.X, ref speed, min, max, Time.DeltaTime);
         Transform.LocalPosition = new Vector3(v, p.Y, 0f);
     }
 }

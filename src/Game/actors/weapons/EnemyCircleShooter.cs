@@ -68,6 +68,38 @@ public class EnemyCircleShooter : EnemyShooter
         createBulletsFinished();
     }
 
+    /// <summary>
+    /// The iron-block fan of boss 9 and the level-9 magnet turrets: at every muzzle, one spinning block per fan
+    /// slot drawn from <paramref name="templates"/>, thrown fast and slowing down.
+    /// </summary>
+    protected void ThrowIronBlockFan(List<SceneObject?> templates)
+    {
+        if (templates.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var point in shootPostions)
+        {
+            if (!point.IsAlive())
+            {
+                continue;
+            }
+
+            for (var i = 0; i < onceBulletCount; i++)
+            {
+                var template = templates[GameRandom.Range(0, templates.Count)];
+                if (template.IsAlive())
+                {
+                    IronBlocks.Throw(this, template!, point!.Position, AngleOf(i), subBulletSpeed, 8f, -10f, -5f, true);
+                }
+            }
+        }
+
+        bulletIndex++;
+        createBulletsFinished();
+    }
+
     /// <summary>Bullet <paramref name="i"/> of the fan at <paramref name="point"/>.</summary>
     protected virtual void FireOne(Transform point, int i)
     {

@@ -19,31 +19,5 @@ public sealed class EnemyMagnetTieKuaiShooter : EnemyCircleShooter
         SetFan(isLeft ? 90f : 270f);
     }
 
-    public override void createBullets()
-    {
-        if (randBulletList.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var point in shootPostions)
-        {
-            if (!point.IsAlive())
-            {
-                continue;
-            }
-
-            for (var i = 0; i < onceBulletCount; i++)
-            {
-                var template = randBulletList[GameRandom.Range(0, randBulletList.Count)];
-                if (template.IsAlive())
-                {
-                    IronBlocks.Throw(this, template!, point!.Position, AngleOf(i), subBulletSpeed, 8f, -10f, -5f, true);
-                }
-            }
-        }
-
-        bulletIndex++;
-        createBulletsFinished();
-    }
+    public override void createBullets() => ThrowIronBlockFan(randBulletList);
 }
