@@ -71,7 +71,7 @@ public static class Program
     }
 
     /// <summary>The names <c>--scene</c> takes.</summary>
-    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "enemy-test"];
+    public static readonly string[] DeveloperSceneNames = ["ui-demo", "stages-demo", "effects-demo", "widgets", "fighter-test", "game-door", "enemy-test", "art-gallery"];
 
     /// <summary>The builder of a developer scene by its command-line name; null for an unknown name.</summary>
     public static Action? DeveloperScene(string name) => name switch
@@ -83,6 +83,7 @@ public static class Program
         "fighter-test" => () => FighterTestScene.Build(),
         "game-door" => LevelEndDemo.Build,
         "enemy-test" => () => EnemyTestScene.Build(),
+        "art-gallery" => () => ArtGallery.Build(Environment.GetCommandLineArgs()),
         _ => null,
     };
 
