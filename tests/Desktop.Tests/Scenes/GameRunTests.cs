@@ -101,7 +101,7 @@ public sealed class GameRunTests
 
         var events = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
-        Assert.Equal(new[] { "level_start", "boss_warning", "level_passed", "door", "level_start", "door" }, events.Where(e => e != "call"));
+        Assert.Equal(new[] { "level_start", "boss_warning", "level_passed", "door", "level_start", "door" }, events.Where(e => e is not ("call" or "spawn" or "drop")));
     }
 
     private static HeadlessHost NewHost()

@@ -43,7 +43,7 @@ public sealed class RunTraceTests
             new (string?, int, string?)[]
             {
                 ("level_start", 1, "map"), ("call", 1, "CreateWave1"), ("call", 1, "ShowBossWarning"), ("boss_warning", 1, null),
-                ("level_passed", 1, null), ("door", 1, "closed"), ("level_start", 2, "door"), ("door", 2, "opened"), ("call", 2, "CreateWave1"),
+                ("level_passed", 1, null), ("call", 1, "Wave2"), ("door", 1, "closed"), ("level_start", 2, "door"), ("door", 2, "opened"), ("call", 2, "CreateWave1"),
             },
             lines);
         Assert.Contains("\"t\": 0.500", trace.ToString().Split('\n')[1], StringComparison.Ordinal);

@@ -274,6 +274,7 @@ public class Enemy : Spaceship
             tool.Transform.Position = new Vector3(x, y, 0f);
             tool.Transform.SetParent(root, true);
             tool.SetActive(true);
+            RunTrace.Write("drop", entry.Name, x, y);
             return;
         }
     }

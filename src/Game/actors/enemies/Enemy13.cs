@@ -31,6 +31,10 @@ public sealed class Enemy13 : Behaviour
     [NonSerializedState]
     public Vector2 lightColliderSize;
 
+    // The waits of the cycle, made once: the turret loops for as long as it lives.
+    private readonly WaitForSeconds _hold = new(2f);
+    private readonly WaitForSeconds _rest = new(1f);
+
     protected override void OnFirstFrame()
     {
         processFillAmount = 0f;
@@ -101,7 +105,7 @@ public sealed class Enemy13 : Behaviour
                 yield return null;
             }
 
-            yield return new WaitForSeconds(2f);
+            yield return _hold;
             processFillAmount = 0f;
             lightFillAmount = 0f;
             SetFill(process, 0f);
@@ -111,7 +115,7 @@ public sealed class Enemy13 : Behaviour
                 lightCollider!.Size = Vector2.One;
             }
 
-            yield return new WaitForSeconds(1f);
+            yield return _rest;
             yield return null;
         }
     }

@@ -18,6 +18,8 @@ public sealed class Enemy32 : Behaviour
     [NonSerializedState]
     public bool isCanMove;
 
+    private readonly WaitForSeconds _two = new(2f);
+
     protected override void Tick()
     {
         if (Transform.Position.Y < Shooter.FieldHeight)
@@ -46,7 +48,7 @@ public sealed class Enemy32 : Behaviour
                 tween.PlayForward();
             }
 
-            yield return new WaitForSeconds(2f);
+            yield return _two;
             if (tween is not null)
             {
                 tween.Enabled = false;
@@ -58,7 +60,7 @@ public sealed class Enemy32 : Behaviour
                 Instantiate(subEnemy!, subRoot, false);
             }
 
-            yield return new WaitForSeconds(2f);
+            yield return _two;
         }
     }
 }

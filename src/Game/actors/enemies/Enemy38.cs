@@ -20,6 +20,8 @@ public sealed class Enemy38 : Enemy
 
     public Enemy38? theOtherOne;
 
+    private RandLinerMove? _wander;
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
@@ -29,15 +31,16 @@ public sealed class Enemy38 : Enemy
     public IEnumerator Go()
     {
         yield return new WaitForSeconds(delayTimeGo);
-        for (var pass = 0; pass < 20; pass++)
+        var pass = new WaitForSeconds(0.5f);
+        for (var i = 0; i < 20; i++)
         {
-            removeAllMove();
             var p = Transform.Position;
             EnemyMoves.Wander(
                 SceneObject,
+                ref _wander,
                 new Vector2(p.X < 80f ? 10f : -100f, p.Y < 568f ? 10f : -150f),
                 new Vector2(p.X > 560f ? -10f : 100f, p.Y > 960f ? -10f : 50f));
-            yield return new WaitForSeconds(0.5f);
+            yield return pass;
         }
 
         if (isLeft && theOtherOne.IsAlive() && !theOtherOne!.isAlreadyDied)
@@ -47,7 +50,11 @@ public sealed class Enemy38 : Enemy
         }
     }
 
-    public void removeAllMove() => EnemyMoves.RemoveAll(SceneObject);
+    public void removeAllMove()
+    {
+        EnemyMoves.RemoveAll(SceneObject);
+        _wander = null;
+    }
 
     public void doMerge()
     {

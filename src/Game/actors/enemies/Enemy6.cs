@@ -23,6 +23,8 @@ public sealed class Enemy6 : Enemy
     public Routine? curCoroutine;
 
     private bool _leftAgain;
+    private readonly WaitForSeconds _short = new(0.15f);
+    private readonly WaitForSeconds _long = new(4.7f);
 
     protected override void Tick()
     {
@@ -74,15 +76,15 @@ public sealed class Enemy6 : Enemy
         while (true)
         {
             SetAnimation("action");
-            yield return new WaitForSeconds(0.15f);
+            yield return _short;
             if (shooterRoot.IsAlive())
             {
                 shooterRoot!.SetActive(true);
             }
 
-            yield return new WaitForSeconds(0.15f);
+            yield return _short;
             SetAnimation("default");
-            yield return new WaitForSeconds(4.7f);
+            yield return _long;
         }
     }
 

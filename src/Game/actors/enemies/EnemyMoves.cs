@@ -8,25 +8,40 @@ public static class EnemyMoves
 {
     private static readonly List<MoveBase> Moves = new();
 
-    /// <summary>Destroys every mover of the object, from the last to the first.</summary>
-    public static void RemoveAll(SceneObject obj)
+    /// <summary>Destroys every mover of the object, from the last to the first; <paramref name="keep"/> is spared.</summary>
+    public static void RemoveAll(SceneObject obj, MoveBase? keep = null)
     {
         MoveBase.Collect(obj, Moves);
         for (var i = Moves.Count - 1; i >= 0; i--)
         {
-            EngineObject.DestroyImmediate(Moves[i]);
+            if (Moves[i] != keep)
+            {
+                EngineObject.DestroyImmediate(Moves[i]);
+            }
         }
 
         Moves.Clear();
     }
 
-    /// <summary>Adds a random straight mover that does not turn the object, drawing its velocity between the limits.</summary>
-    public static RandLinerMove Wander(SceneObject obj, Vector2 min, Vector2 max)
+    /// <summary>
+    /// A new random straight course that does not turn the object, its velocity drawn between the limits; the
+    /// only mover left on the object. The wanderer's own random mover is reused rather than destroyed and added
+    /// again, which comes to the same course without making a component every half second.
+    /// </summary>
+    public static RandLinerMove Wander(SceneObject obj, ref RandLinerMove? own, Vector2 min, Vector2 max)
     {
-        var move = obj.AddComponent<RandLinerMove>();
-        move.autoRotate = false;
-        move.min = min;
-        move.max = max;
-        return move;
+        if (!own.IsAlive() || own!.SceneObject != obj)
+        {
+            own = null;
+        }
+
+        RemoveAll(obj, own);
+        own ??= obj.AddComponent<RandLinerMove>();
+        own.autoRotate = false;
+        own.min = min;
+        own.max = max;
+        own.xMove = GameRandom.Range(min.X, max.X);
+        own.yMove = GameRandom.Range(min.Y, max.Y);
+        return own;
     }
 }
