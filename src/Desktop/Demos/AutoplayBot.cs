@@ -56,7 +56,9 @@ public sealed class AutoplayBot : Behaviour
         var best = float.MaxValue;
         foreach (var enemy in SceneObject.FindObjectsWithTag("enemy"))
         {
-            var p = enemy.Transform.Position;
+            // A boss's pivot may stand above the screen with its body below it: the body's box is where to aim.
+            var box = enemy.GetComponent<Collider2D>();
+            var p = box is not null ? box.Bounds.Center : enemy.Transform.Position;
             if (p.Y > Screen.DesignHeight || p.X < 0 || p.X > Screen.DesignWidth)
             {
                 continue;
