@@ -67,21 +67,30 @@ public static class ArtGallery
     private static AssetBundle? Open(string name)
     {
         var folder = Path.Combine(AppPaths.StreamingAssets, "AssetBundles", AppPaths.PlatformFolder);
-        var bundle = AssetBundle.GetLoaded(name) ?? AssetBundle.LoadFromFile(Path.Combine(folder, name));
-        if (bundle is null)
+        var file = Path.Combine(folder, name);
+        if (AssetBundle.GetLoaded(name) is { } loaded)
         {
-            EngineLog.Warning("ArtGallery: no bundle '" + name + "'");
+            return loaded;
         }
 
-        return bundle;
+        if (!File.Exists(file))
+        {
+            EngineLog.Warning("ArtGallery: no bundle '" + name + "'");
+            return null;
+        }
+
+        return AssetBundle.LoadFromFile(file);
     }
 
-    /// <summary>The level's sprites by their names: "bg_*" tiles, "terrain*" strips and "top*" layers scroll; the rest are props.</summary>
+    /// <summary>
+    /// The level's sprites by their names: "bg_*" tiles of the field's size, "terrain*" strips and "top*" layers (and
+    /// other "bg_*" layers) scroll; the rest are props laid out in rows.
+    /// </summary>
     private static void Scenery(AssetBundle bundle, int level, bool dim, bool props)
     {
         var sprites = bundle.LoadAllAssets<Sprite>().OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
         var speed = 120f + 10f * level;
-        var tiles = sprites.Where(s => s.Name.StartsWith("bg_", StringComparison.Ordinal)).ToList();
+        var tiles = sprites.Where(s => s.Name.StartsWith("bg_", StringComparison.Ordinal) && s.Size == new Vector2(640, 1136)).ToList();
         if (tiles.Count > 0)
         {
             var scroll = new SceneObject("bg").AddComponent<GalleryScroll>();
@@ -95,7 +104,7 @@ public static class ArtGallery
             scroll.Set(terrain, speed, 1, 0f, dim ? 0.55f : 1f);
         }
 
-        var tops = sprites.Where(s => s.Name.StartsWith("top", StringComparison.Ordinal)).ToList();
+        var tops = sprites.Where(s => s.Name.StartsWith("top", StringComparison.Ordinal) || (s.Name.StartsWith("bg_", StringComparison.Ordinal) && !tiles.Contains(s))).ToList();
         if (tops.Count > 0)
         {
             var scroll = new SceneObject("tops").AddComponent<GalleryScroll>();

@@ -3,9 +3,14 @@ using Skyvane.Engine.Skeleton;
 
 namespace Skyvane.Desktop.Demos;
 
-/// <summary>Plays every animation of the skeleton on its object in turn, each for its length or a minimum, looping.</summary>
+/// <summary>
+/// Plays every animation of the skeleton on its object in turn, once each, holding its last pose a moment (or up to a
+/// minimum time), then starts over.
+/// </summary>
 public sealed class GalleryCycle : Behaviour
 {
+    private const float HoldSeconds = 0.8f;
+
     private string[] _names = [];
     private float _minimum;
     private float _left;
@@ -34,10 +39,10 @@ public sealed class GalleryCycle : Behaviour
 
         var name = _names[_next];
         _next = (_next + 1) % _names.Length;
-        anim.Loop = true;
+        anim.Loop = false;
         anim.AnimationName = name;
         var clip = data.FindAnimation(name)!;
-        _left = MathF.Max(_minimum, clip.Duration);
+        _left = MathF.Max(_minimum, clip.Duration + HoldSeconds);
         EngineLog.Log("ArtGallery: " + data.Name + " plays \"" + name + "\"");
     }
 }

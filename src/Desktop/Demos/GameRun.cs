@@ -130,16 +130,29 @@ public sealed class GameRun
         var peakFrame = 0;
         var step = new Stopwatch();
         var steps = 0;
+        var bossPeak = 0.0;
+        var bossSteps = 0;
+        var bossTime = 0.0;
         while (steps < Frames && !AtNextLevel())
         {
+            var bossFight = BossFighting();
             step.Restart();
             host.Step();
             step.Stop();
             steps++;
-            if (step.Elapsed.TotalMilliseconds > peak && steps > 60)
+            var ms = step.Elapsed.TotalMilliseconds;
+            if (ms > peak && steps > 60)
             {
-                peak = step.Elapsed.TotalMilliseconds;
+                peak = ms;
                 peakFrame = Time.FrameCount;
+            }
+
+            // The boss's first step (its creation) is counted with the waves; its fight starts on the step after.
+            if (bossFight)
+            {
+                bossSteps++;
+                bossTime += ms;
+                bossPeak = Math.Max(bossPeak, ms);
             }
         }
 
@@ -154,9 +167,39 @@ public sealed class GameRun
             simulated / Math.Max(1e-9, wall.Elapsed.TotalSeconds),
             peak,
             peakFrame));
+        if (bossSteps > 0)
+        {
+            EngineLog.Log(string.Format(
+                CultureInfo.InvariantCulture,
+                "Boss fight: {0} steps, mean step {1:0.000} ms, slowest step {2:0.00} ms",
+                bossSteps,
+                bossTime / bossSteps,
+                bossPeak));
+        }
+
         RunTrace.Open(null);
         TryDelete(data);
         return 0;
+    }
+
+    /// <summary>True while a boss is on the field (a boss is a direct child of the enemy root).</summary>
+    private static bool BossFighting()
+    {
+        var root = GameLogic.current.IsAlive() ? GameLogic.current!.enemyRoot : null;
+        if (root is null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (root.GetChild(i).SceneObject.GetComponent<BossBase>() is { Fighting: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The end-of-level door has come and gone: the next level has begun behind it.</summary>

@@ -19,10 +19,14 @@ public abstract class BossBase : Enemy
     [NonSerializedState]
     public float startTime;
 
+    /// <summary>True from the boss's first frame: the fight has begun.</summary>
+    public bool Fighting { get; private set; }
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
         startTime = (float)Time.Elapsed;
+        Fighting = true;
     }
 
     public override bool GoDie()
@@ -32,7 +36,7 @@ public abstract class BossBase : Enemy
             return false;
         }
 
-        RunTrace.Write("boss_death", SceneObject.Name, Transform.Position.X, Transform.Position.Y);
+        RunTrace.Write("boss_death", null, Transform.Position.X, Transform.Position.Y);
         var logic = GameLogic.current;
         if (logic.IsAlive())
         {
