@@ -133,12 +133,16 @@ public sealed class GameRun
         var bossPeak = 0.0;
         var bossSteps = 0;
         var bossTime = 0.0;
+        var bossBytes = 0L;
+        var bossZeroSteps = 0;
         while (steps < Frames && !AtNextLevel())
         {
             var bossFight = BossFighting();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             step.Restart();
             host.Step();
             step.Stop();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             steps++;
             var ms = step.Elapsed.TotalMilliseconds;
             if (ms > peak && steps > 60)
@@ -153,6 +157,8 @@ public sealed class GameRun
                 bossSteps++;
                 bossTime += ms;
                 bossPeak = Math.Max(bossPeak, ms);
+                bossBytes += bytes;
+                bossZeroSteps += bytes == 0 ? 1 : 0;
             }
         }
 
@@ -171,10 +177,12 @@ public sealed class GameRun
         {
             EngineLog.Log(string.Format(
                 CultureInfo.InvariantCulture,
-                "Boss fight: {0} steps, mean step {1:0.000} ms, slowest step {2:0.00} ms",
+                "Boss fight: {0} steps, mean step {1:0.000} ms, slowest step {2:0.00} ms, {3:0} bytes allocated per step on average, {4} steps allocating nothing",
                 bossSteps,
                 bossTime / bossSteps,
-                bossPeak));
+                bossPeak,
+                (double)bossBytes / bossSteps,
+                bossZeroSteps));
         }
 
         RunTrace.Open(null);
