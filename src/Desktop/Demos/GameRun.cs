@@ -134,15 +134,14 @@ public sealed class GameRun
         var bossSteps = 0;
         var bossTime = 0.0;
         var bossBytes = 0L;
-        var bossZeroSteps = 0;
         while (steps < Frames && !AtNextLevel())
         {
             var bossFight = BossFighting();
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             step.Restart();
             host.Step();
             step.Stop();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             steps++;
             var ms = step.Elapsed.TotalMilliseconds;
             if (ms > peak && steps > 60)
@@ -156,9 +155,8 @@ public sealed class GameRun
             {
                 bossSteps++;
                 bossTime += ms;
+                bossBytes += allocated;
                 bossPeak = Math.Max(bossPeak, ms);
-                bossBytes += bytes;
-                bossZeroSteps += bytes == 0 ? 1 : 0;
             }
         }
 
@@ -177,12 +175,12 @@ public sealed class GameRun
         {
             EngineLog.Log(string.Format(
                 CultureInfo.InvariantCulture,
-                "Boss fight: {0} steps, mean step {1:0.000} ms, slowest step {2:0.00} ms, {3:0} bytes allocated per step on average, {4} steps allocating nothing",
+                "Boss fight: {0} steps, mean step {1:0.000} ms, slowest step {2:0.00} ms, {3:0} bytes allocated per step; peak working set {4:0} MB",
                 bossSteps,
                 bossTime / bossSteps,
                 bossPeak,
                 (double)bossBytes / bossSteps,
-                bossZeroSteps));
+                Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)));
         }
 
         RunTrace.Open(null);

@@ -3,13 +3,19 @@ namespace Skyvane.Engine;
 /// <summary>
 /// Delayed calls of a behaviour's methods by name: due in scaled seconds, run in step 5 in due order (ties in
 /// scheduling order), never in the step that scheduled them. They run while the object is inactive or the
-/// component disabled, and are dropped when the component is destroyed.
+/// component disabled, and are dropped when the component is destroyed. Records of finished and cancelled calls
+/// are kept for reuse, so effects that schedule their own end (sparks, pooled explosions) allocate nothing.
 /// </summary>
 internal sealed class DelayedCallScheduler
 {
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _due = new();
     private readonly HashSet<(Type, string)> _warned = new();
+
+    // Records leave the schedule while a run may still hold them in _due; they become free only outside a run.
+    private readonly List<DelayedCall> _retired = new();
+    private readonly Stack<DelayedCall> _free = new();
+    private bool _running;
     private long _nextSeq;
 
     public int Count => _calls.Count;
@@ -32,16 +38,17 @@ internal sealed class DelayedCallScheduler
             return;
         }
 
-        _calls.Add(new DelayedCall
-        {
-            Owner = owner,
-            Name = methodName,
-            Method = method,
-            Due = Time.Elapsed + Math.Max(0f, delay),
-            Interval = interval,
-            Seq = _nextSeq++,
-            ScheduledFrame = Time.FrameCount,
-        });
+        Recycle();
+        var call = _free.Count > 0 ? _free.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Name = methodName;
+        call.Method = method;
+        call.Due = Time.Elapsed + Math.Max(0f, delay);
+        call.Interval = interval;
+        call.Seq = _nextSeq++;
+        call.ScheduledFrame = Time.FrameCount;
+        call.Cancelled = false;
+        _calls.Add(call);
     }
 
     public void Cancel(Behaviour owner, string? methodName)
@@ -53,6 +60,7 @@ internal sealed class DelayedCallScheduler
             {
                 c.Cancelled = true;
                 _calls.RemoveAt(i);
+                _retired.Add(c);
             }
         }
     }
@@ -94,6 +102,7 @@ internal sealed class DelayedCallScheduler
         }
 
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
+        _running = true;
         foreach (var c in _due)
         {
             if (c.Cancelled || c.Owner.Destroyed)
@@ -110,6 +119,7 @@ internal sealed class DelayedCallScheduler
             {
                 c.Cancelled = true;
                 _calls.Remove(c);
+                _retired.Add(c);
             }
 
             try
@@ -126,7 +136,27 @@ internal sealed class DelayedCallScheduler
             }
         }
 
+        _running = false;
         _due.Clear();
+        Recycle();
+    }
+
+    /// <summary>Frees the retired records for reuse, outside a run only; the owner reference is dropped.</summary>
+    private void Recycle()
+    {
+        if (_running || _retired.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var c in _retired)
+        {
+            c.Owner = null!;
+            c.Method = null!;
+            _free.Push(c);
+        }
+
+        _retired.Clear();
     }
 
     private sealed class DelayedCall

@@ -1,8 +1,3 @@
-using System.Text.Json;
-using Skyvane.Desktop.Demos;
-using Skyvane.Engine.Hosting;
-using Skyvane.Env;
-
 namespace Skyvane.Desktop.Tests.Scenes;
 
 /// <summary>
@@ -12,44 +7,11 @@ namespace Skyvane.Desktop.Tests.Scenes;
 /// </summary>
 public sealed class Level1WaveTests
 {
-    private sealed record Line(string Event, double T, string? Name, float X, float Y);
+    private static List<TraceRun.Line> Run(bool returning, int steps) =>
+        TraceRun.Run(1, steps, returning ? _ => UserDataMgr.Instance.SetGuidedGetTool() : null);
 
-    private static List<Line> Run(bool returning, int steps)
-    {
-        using var host = new HeadlessHost();
-        GameLogic.current = null;
-        GameObjectPool.current = null;
-        User.curChooseLevelIndex = -1;
-        Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
-        var trace = Path.Combine(host.DataFolder, "run.jsonl");
-        var run = GameRun.Parse(new[] { "--level", "1", "--invincible", "--trace", trace })!;
-        Assert.True(run.Start());
-        if (returning)
-        {
-            UserDataMgr.Instance.SetGuidedGetTool();
-        }
-
-        host.Step(steps);
-        RunTrace.Open(null);
-        return File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).Select(r => new Line(
-            r.GetProperty("event").GetString()!,
-            r.GetProperty("t").GetDouble(),
-            r.TryGetProperty("name", out var n) ? n.GetString() : null,
-            r.TryGetProperty("x", out var x) ? x.GetSingle() : float.NaN,
-            r.TryGetProperty("y", out var y) ? y.GetSingle() : float.NaN)).ToList();
-    }
-
-    private static void Spawns(List<Line> lines, double start, (double Dt, string Name, int XMin, int XMax, float Y)[] expected)
-    {
-        var spawns = lines.Where(l => l.Event == "spawn" && l.T >= start - 1e-6).Take(expected.Length).ToList();
-        Assert.Equal(expected.Length, spawns.Count);
-        for (var i = 0; i < expected.Length; i++)
-        {
-            var (dt, name, xMin, xMax, y) = expected[i];
-            var s = spawns[i];
-            Assert.True(name == s.Name && Math.Abs(s.T - start - dt) < 0.02 && s.X >= xMin && s.X < xMax && s.Y == y, $"spawn {i}: {s} against {expected[i]} from {start}");
-        }
-    }
+    private static void Spawns(List<TraceRun.Line> lines, double start, (double Dt, string Name, int XMin, int XMax, float Y)[] expected) =>
+        TraceRun.Expect(lines, start, expected);
 
     private static readonly (double, string, int, int, float)[] Wave1 =
     {

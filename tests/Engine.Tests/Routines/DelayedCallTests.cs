@@ -15,6 +15,36 @@ public sealed class DelayedCallTests
         private void Repeat() => Calls.Add($"Repeat {Time.FrameCount}");
     }
 
+    /// <summary>Its call cancels the partner's pending call due in the same step and schedules a new one of its own.</summary>
+    private sealed class Canceller : Behaviour
+    {
+        public Caller? Partner;
+
+        public void Fire()
+        {
+            Partner!.CancelInvoke(nameof(Caller.Fire));
+            Partner.Invoke(nameof(Caller.Other), 0.05f);
+            Invoke(nameof(Fire), 0.1f);
+        }
+    }
+
+    [Fact]
+    public void Records_of_ended_calls_are_reused_without_reviving_a_call_cancelled_in_the_same_run()
+    {
+        using var host = new HeadlessHost();
+        var c = new SceneObject("c").AddComponent<Caller>();
+        var k = new SceneObject("k").AddComponent<Canceller>();
+        k.Partner = c;
+        host.Step();
+        k.Invoke(nameof(Canceller.Fire), 1f / 60f);
+        c.Invoke(nameof(Caller.Fire), 1f / 60f);
+        host.Step(20);
+
+        // Every run of the canceller drops the partner's pending call and makes a new one from a freed record.
+        Assert.Equal(new[] { "Other 5", "Other 11", "Other 17" }, c.Calls);
+        Assert.True(k.IsInvoking(nameof(Canceller.Fire)));
+    }
+
     [Fact]
     public void Calls_run_in_due_order_never_in_the_scheduling_step()
     {

@@ -98,6 +98,9 @@ public sealed class PickupTests
         var high = combat.Enemy(new Vector3(320, 1200, 0), 6000, 100);
         var above = combat.Enemy(new Vector3(320, 1200, 0), 6000, 50);
         var strong = combat.Enemy(new Vector3(100, 200, 0), 20000, 100);
+        var plainBullet = new SceneObject("ebullet_s") { Tag = GameTagDef.enemy_bullet };
+        plainBullet.Transform.SetParent(run.Logic.enemyBulletRoot, false);
+        plainBullet.Transform.Position = new Vector3(320, 600, 0);
         var bomb = run.Hud.bombBtn!;
         game.Step();
 
@@ -111,6 +114,7 @@ public sealed class PickupTests
         Assert.False(above.isAlreadyDied);
         Assert.Equal(13600 - 5000, strong.currentHP);
         Assert.Equal(2 * near.score, run.Logic.curScore);
+        Assert.True(plainBullet.IsAlive());
 
         game.Step(8 * 60);
         bomb.OnUseBomb();
@@ -164,5 +168,36 @@ public sealed class CombatSceneOver
         enemy.hp = hp;
         o.SetActive(true);
         return enemy;
+    }
+}
+
+/// <summary>A coin's burst out of its enemy: eased onto its point, and gone with the coin when the coin is pooled.</summary>
+public sealed class CoinBurstTests
+{
+    [Fact]
+    public void A_coin_pooled_mid_burst_and_dropped_again_moves_only_under_its_new_burst()
+    {
+        using var game = new GameHost();
+        var scene = new CombatScene(game);
+        new SceneObject("actions").AddComponent<VxAction.VxActionBehaviour>();
+        var coin = PickupTemplates.Coin(game, "drop_gold", 10);
+        coin.GetComponent<LinerMove>()!.speed = Vector2.Zero;
+        scene.Logic.dropGoldPrefab = coin;
+        scene.WithPool(1, coin);
+        var first = scene.Enemy(new Vector3(100, 900, 0), new Vector2(200, 200));
+        var second = scene.Enemy(new Vector3(500, 300, 0), new Vector2(4, 4));
+        game.Step();
+        first.goldExplosionSpeed = 50f;
+        first.DoCreateDropGold(1, false);
+        game.Step(3);
+        var dropped = Assert.Single(scene.Logic.dropGoldRoot!.ChildList());
+        PooledSpawn.Release(dropped);
+
+        second.DoCreateDropGold(1, false);
+        game.Step(120);
+
+        var again = Assert.Single(scene.Logic.dropGoldRoot!.ChildList());
+        Assert.Same(dropped, again);
+        Assert.True(Vector3.Distance(again.Transform.Position, new Vector3(500, 300, 0)) <= 6f, again.Transform.Position.ToString());
     }
 }

@@ -164,4 +164,37 @@ public sealed class EnemyContentTests
         Assert.Empty(log.Lines.Where(l => l.Level is LogLevel.Error or LogLevel.Exception && !l.Message.Contains("weapon_f1", StringComparison.Ordinal)).Select(l => l.Message));
         Assert.True(run.Logic.curScore > 0);
     }
+
+    [Theory]
+    [InlineData("lv1", "enemy2", MecanimMoveType.From_Left_Circle, -300f)]
+    [InlineData("lv2", "enemy73", MecanimMoveType.From_Right_Circle, 940f)]
+    public void A_circle_entry_dips_across_the_upper_field_and_leaves_by_the_far_side(string level, string name, MecanimMoveType side, float fromX)
+    {
+        using var game = new GameHost();
+        var scene = new CombatScene(game);
+        var template = Templates("prefab/levels/" + level).Single(t => t.Name == name).Template;
+        var o = EngineObject.Instantiate(template);
+        o.SetActive(false);
+        o.Transform.SetParent(scene.Logic.enemyRoot, false);
+        o.Transform.Position = new Vector3(fromX, 1000, 0);
+        o.GetComponent<MecanimMove>()!.animType = side;
+        o.SetActive(true);
+
+        game.Step(121);
+        Assert.Equal(new Vector2(320, 740), new Vector2(o.Transform.Position.X, o.Transform.Position.Y), new VectorTolerance(12f));
+        game.Step(60 * 3 + 20);
+        Assert.True(fromX < 0 ? o.Transform.Position.X > 1940 : o.Transform.Position.X < -1300, o.Transform.Position.ToString());
+    }
+}
+
+/// <summary>Compares 2D points within a distance.</summary>
+public sealed class VectorTolerance : IEqualityComparer<Vector2>
+{
+    private readonly float _tolerance;
+
+    public VectorTolerance(float tolerance) => _tolerance = tolerance;
+
+    public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= _tolerance;
+
+    public int GetHashCode(Vector2 obj) => 0;
 }

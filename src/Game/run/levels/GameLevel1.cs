@@ -149,7 +149,7 @@ public sealed class GameLevel1 : LevelBase
         var side = DrawCircleSide();
         for (var i = 0; i < 16; i++)
         {
-            SpawnCircle(side, 1000f);
+            SpawnCircle(enemy2, side, 1000f);
             yield return new WaitForSeconds(0.29f);
         }
 
@@ -183,7 +183,7 @@ public sealed class GameLevel1 : LevelBase
         var side = DrawCircleSide();
         for (var i = 0; i < 5; i++)
         {
-            SpawnCircle(side, 1000f);
+            SpawnCircle(enemy2, side, 1000f);
             yield return new WaitForSeconds(0.7f);
         }
     }
@@ -222,7 +222,7 @@ public sealed class GameLevel1 : LevelBase
         var side = DrawCircleSide();
         for (var i = 0; i < 6; i++)
         {
-            SpawnCircle(side, 700f);
+            SpawnCircle(enemy2, side, 700f);
             yield return new WaitForSeconds(0.4f);
         }
     }
@@ -246,24 +246,6 @@ public sealed class GameLevel1 : LevelBase
     {
         TraceCall();
         CreateBoss(new Vector3(320f, Top, 0f));
-    }
-
-    private static GamePanel? Hud => GameLogic.current.IsAlive() && GameLogic.current!.gamePanel.IsAlive() ? GameLogic.current.gamePanel : null;
-
-    private void Spawn(SceneObject? prefab, float x, float y, Transform? parent = null) => CreateNormalEnemy(prefab, new Vector3(x, y, 0f), parent);
-
-    /// <summary>The side of one circle group: a draw of 50 or less enters from the right, otherwise from the left.</summary>
-    private static MecanimMoveType DrawCircleSide() => GameRandom.Range(0, 100) <= 50 ? MecanimMoveType.From_Right_Circle : MecanimMoveType.From_Left_Circle;
-
-    private void SpawnCircle(MecanimMoveType side, float y)
-    {
-        var x = side == MecanimMoveType.From_Right_Circle ? 940f : -300f;
-        var enemy = CreateNormalEnemy(enemy2, new Vector3(x, y, 0f));
-        var move = enemy?.GetComponent<MecanimMove>();
-        if (move is not null)
-        {
-            move.animType = side;
-        }
     }
 
     private void WhenEmpty(Transform root, Action next)

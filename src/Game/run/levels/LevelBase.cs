@@ -186,7 +186,7 @@ public abstract class LevelBase : Behaviour
     }
 
     /// <summary>Adds further background layers under the background root, each rushing at the given speed when the level is entered through the crossing.</summary>
-    protected SceneObject? AddBgLayer(SceneObject? prefab, float rushSpeed = 3000f)
+    protected SceneObject? AddBgLayer(SceneObject? prefab, float rushSpeed = 3000f, bool rush = true)
     {
         if (!prefab.IsAlive())
         {
@@ -194,13 +194,37 @@ public abstract class LevelBase : Behaviour
         }
 
         var layer = Instantiate(prefab!);
-        if (isCrossingToLevel)
+        if (isCrossingToLevel && rush)
         {
             RushScroll(layer, rushSpeed);
         }
 
         layer.Transform.SetParent(BgRoot, true);
         return layer;
+    }
+
+    /// <summary>The run's HUD, when there is one.</summary>
+    protected static Stage.GamePanel? Hud => GameLogic.current.IsAlive() && GameLogic.current!.gamePanel.IsAlive() ? GameLogic.current.gamePanel : null;
+
+    /// <summary>A field object at (x, y) in the parent's frame, under the enemy root by default.</summary>
+    protected SceneObject? Spawn(SceneObject? prefab, float x, float y, Transform? parent = null) => CreateNormalEnemy(prefab, new Vector3(x, y, 0f), parent);
+
+    /// <summary>The side of one circle group drawn from [0, 100): 50 or less enters from the right, otherwise from the left.</summary>
+    protected static MecanimMoveType DrawCircleSide() =>
+        GameRandom.Range(0, 100) <= 50 ? MecanimMoveType.From_Right_Circle : MecanimMoveType.From_Left_Circle;
+
+    /// <summary>A circle-entry enemy at (940, y) for the right side or (-300, y) for the left, its path set to that side.</summary>
+    protected SceneObject? SpawnCircle(SceneObject? prefab, MecanimMoveType side, float y)
+    {
+        var x = side == MecanimMoveType.From_Right_Circle ? 940f : -300f;
+        var enemy = CreateNormalEnemy(prefab, new Vector3(x, y, 0f));
+        var move = enemy?.GetComponent<MecanimMove>();
+        if (move is not null)
+        {
+            move.animType = side;
+        }
+
+        return enemy;
     }
 
     protected static void PlayEffect(string address) =>

@@ -58,6 +58,7 @@ public sealed class LevelMgr : Behaviour
     /// <summary>The crossing covers the screen: the chosen level is created, rushing in after a 2 s entry.</summary>
     public void CrossingLoadLevel()
     {
+        RunTrace.SetLevel(curLevelIndex);
         RunTrace.Write("level_start", "crossing");
         curLevelIns = CreateLevel(curLevelIndex, level =>
         {
