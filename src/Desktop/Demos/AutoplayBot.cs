@@ -90,7 +90,9 @@ public sealed class AutoplayBot : Behaviour
             dodge += new Vector2(side * push * 40f, MathF.Sign(away.Y) * push * 10f);
         }
 
-        var move = (dodge.LengthSquared() > 0 ? dodge : want * 0.2f) + (dodge.LengthSquared() > 0 ? want * 0.05f : Vector2.Zero);
+        // Far off its line (a dense spray has pushed it to an edge) it heads back as if nothing were close.
+        var pull = MathF.Abs(want.X) > 80f ? 0.3f : 0.05f;
+        var move = (dodge.LengthSquared() > 0 ? dodge : want * 0.2f) + (dodge.LengthSquared() > 0 ? want * pull : Vector2.Zero);
         return move.Length() > MaxStep ? Vector2.Normalize(move) * MaxStep : move;
     }
 
