@@ -60,7 +60,9 @@ public sealed class AutoplayBot : Behaviour
         var dodge = Vector2.Zero;
         Dodge(logic.IsAlive() ? logic!.enemyBulletRoot : null, at, ref dodge);
 
-        var move = (dodge.LengthSquared() > 0 ? dodge : want * 0.2f) + (dodge.LengthSquared() > 0 ? want * 0.05f : Vector2.Zero);
+        // Far off its line (a dense spray has pushed it to an edge) it heads back as if nothing were close.
+        var pull = MathF.Abs(want.X) > 80f ? 0.3f : 0.05f;
+        var move = (dodge.LengthSquared() > 0 ? dodge : want * 0.2f) + (dodge.LengthSquared() > 0 ? want * pull : Vector2.Zero);
         return move.Length() > MaxStep ? Vector2.Normalize(move) * MaxStep : move;
     }
 
@@ -83,7 +85,9 @@ public sealed class AutoplayBot : Behaviour
 
             if (child.SceneObject.CompareTag("enemy"))
             {
-                var p = child.Position;
+                // A boss's pivot may stand above the screen with its body below it: the body's box is where to aim.
+                var box = child.GetComponent<Collider2D>();
+                var p = box is not null ? box.Bounds.Center : child.Position;
                 if (p.Y <= Screen.DesignHeight && p.X >= 0 && p.X <= Screen.DesignWidth)
                 {
                     var d = MathF.Abs(p.X - at.X) + (0.25f * (p.Y - at.Y));
