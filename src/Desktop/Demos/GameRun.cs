@@ -11,8 +11,9 @@ namespace Skyvane.Desktop.Demos;
 /// <summary>
 /// The developer's way into a run: <c>--level N</c> starts the game scene at level N as the level map would,
 /// <c>--trace FILE</c> writes the run trace, <c>--invincible</c> makes the fighter ignore hits and
-/// <c>--autoplay</c> lets a bot fly it. Headless, the run ends at the door after the first level's boss, or after
-/// <c>--frames</c> steps, and reports its speed against real time and its slowest step.
+/// <c>--autoplay</c> lets a bot fly it. Headless, a run given <c>--level</c> ends at the door after that level's boss,
+/// and a run without it plays on through the nine levels until the door after level 9 leads to level 1 again; either
+/// ends after <c>--frames</c> steps at the latest, and reports its speed against real time and its slowest step.
 /// </summary>
 public sealed class GameRun
 {
@@ -22,9 +23,10 @@ public sealed class GameRun
 
     private bool _doorCame;
 
-    private GameRun(int level, string? tracePath, bool invincible, bool autoplay, int frames)
+    private GameRun(int level, bool stopAtDoor, string? tracePath, bool invincible, bool autoplay, int frames)
     {
         Level = level;
+        StopAtDoor = stopAtDoor;
         TracePath = tracePath;
         Invincible = invincible;
         Autoplay = autoplay;
@@ -32,6 +34,9 @@ public sealed class GameRun
     }
 
     public int Level { get; }
+
+    /// <summary>True when a level was named: the run ends at the first door.</summary>
+    public bool StopAtDoor { get; }
 
     public string? TracePath { get; }
 
@@ -77,7 +82,7 @@ public sealed class GameRun
             return null;
         }
 
-        return new GameRun(level, trace, args.Contains("--invincible"), args.Contains("--autoplay"), frames);
+        return new GameRun(level, args.Contains("--level"), trace, args.Contains("--invincible"), args.Contains("--autoplay"), frames);
     }
 
     /// <summary>Opens the trace, places the developer's helpers and asks for the game scene; false after a log line when it cannot.</summary>
@@ -134,7 +139,7 @@ public sealed class GameRun
         var bossSteps = 0;
         var bossTime = 0.0;
         var bossBytes = 0L;
-        while (steps < Frames && !AtNextLevel())
+        while (steps < Frames && !RunOver())
         {
             var bossFight = BossFighting();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -206,6 +211,19 @@ public sealed class GameRun
         }
 
         return false;
+    }
+
+    /// <summary>The first door for a named level; for a whole run, the door that brings level 1 back after level 9.</summary>
+    private bool RunOver()
+    {
+        if (!AtNextLevel())
+        {
+            return false;
+        }
+
+        _doorCame = false;
+        var levels = GameLogic.current.IsAlive() ? GameLogic.current!.levelMgr : null;
+        return StopAtDoor || (levels.IsAlive() && levels!.getCurLevelIndex() == 1);
     }
 
     /// <summary>The end-of-level door has come and gone: the next level has begun behind it.</summary>
