@@ -31,6 +31,26 @@ public sealed class GameRunTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_fighter_the_hangar_can_choose_starts_a_run_and_fires_its_own_weapon(int index)
+    {
+        using var host = NewHost();
+        UserDataMgr.Instance.UpdateCurPlayerIndex(index);
+
+        Assert.True(GameRun.Parse(new[] { "--level", "1" })!.Start());
+        host.Step(120);
+
+        var player = GameLogic.current!.playerMgr!.GetPlayerScript();
+        Assert.NotNull(player);
+        Assert.Equal(index, player!.playerIndex);
+        Assert.NotEmpty(player.shooterRootDefault!.SceneObject.GetComponentsInChildren<Shooter>());
+    }
+
+    [Theory]
     [InlineData(8, 10, true)]
     [InlineData(8, 11, true)]
     [InlineData(9, 10, true)]
