@@ -55,13 +55,7 @@ public static class ArtGallery
 
     private static void MakeCamera()
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(320, 568, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 568;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.043f, 0.063f, 0.15f);
+        DemoCamera.Add("Main Camera", -10f, new Color(0.043f, 0.063f, 0.15f)).ClearFlags = CameraClearFlags.SolidColor;
     }
 
     private static AssetBundle? Open(string name)

@@ -16,14 +16,9 @@ public static class EffectsDemo
     public static void Build()
     {
         Shader.Register(new Shader(Bloom.ShaderName, 3));
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(320, 568, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 568;
+        var camera = DemoCamera.Add("Main Camera", -10f, new Color(0.03f, 0.04f, 0.10f));
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.03f, 0.04f, 0.10f);
-        var bloom = cameraObject.AddComponent<Bloom>();
+        var bloom = camera.SceneObject.AddComponent<Bloom>();
         bloom.intensity = 1.2f;
         bloom.threshhold = 0.6f;
         bloom.blurWidth = 1.5f;

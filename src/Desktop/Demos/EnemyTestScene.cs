@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Skyvane.Engine;
-using Skyvane.Engine.Storage;
 
 namespace Skyvane.Desktop.Demos;
 
@@ -68,13 +67,6 @@ public sealed class EnemyTestScene : Behaviour
     /// <summary>Loads the scene's bundles and the level and actor bundles, asks for the scene and starts the layout, which waits for it.</summary>
     public static bool Build()
     {
-        var folder = Path.Combine(AppPaths.StreamingAssets, "AssetBundles", AppPaths.PlatformFolder);
-        var manifest = LoadBundle(folder, AppPaths.PlatformFolder)?.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
-        if (manifest is null)
-        {
-            return false;
-        }
-
         var args = Environment.GetCommandLineArgs();
         var at = Array.IndexOf(args, "--enemy-level");
         _level = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var level) && level is >= 1 and <= 9 ? level : 0;
@@ -85,12 +77,9 @@ public sealed class EnemyTestScene : Behaviour
         }
 
         wanted.AddRange(Slots.Select(s => s.Bundle).Distinct());
-        foreach (var bundle in wanted.Concat(wanted.SelectMany(manifest.GetAllDependencies)).Distinct().ToList())
+        if (!PackagedScene.OpenWithDependencies(wanted))
         {
-            if (LoadBundle(folder, bundle) is null)
-            {
-                return false;
-            }
+            return false;
         }
 
         var layout = new SceneObject("EnemyTest");
@@ -260,16 +249,5 @@ public sealed class EnemyTestScene : Behaviour
         }
 
         return template;
-    }
-
-    private static AssetBundle? LoadBundle(string folder, string name)
-    {
-        var bundle = AssetBundle.GetLoaded(name) ?? AssetBundle.LoadFromFile(Path.Combine(folder, name));
-        if (bundle is null)
-        {
-            EngineLog.Error("EnemyTestScene: bundle '" + name + "' is missing under " + folder);
-        }
-
-        return bundle;
     }
 }

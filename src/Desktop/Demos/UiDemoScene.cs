@@ -18,12 +18,7 @@ public static class UiDemoScene
     public static void Build()
     {
         _ = new SceneObject("EventSystem", typeof(EventSystem));
-        var cameraObject = new SceneObject("UICamera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(320f, 568f, -100f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 568f;
-        camera.BackgroundColor = new Color(0.16f, 0.30f, 0.45f);
+        var camera = DemoCamera.Add("UICamera", -100f, new Color(0.16f, 0.30f, 0.45f));
 
         var button = Sprite(RoundedBox(64, 40, 14, new Color(1f, 0.78f, 0.25f), new Color(0.85f, 0.45f, 0.10f), 3), 16);
         var panel = Sprite(RoundedBox(48, 48, 18, new Color(0.96f, 0.93f, 0.84f), new Color(0.45f, 0.30f, 0.18f), 5), 20);

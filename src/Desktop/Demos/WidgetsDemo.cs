@@ -45,13 +45,8 @@ public static class WidgetsDemo
 
     private static Camera UiCamera()
     {
-        var obj = new SceneObject("UICamera") { Tag = Camera.MainCameraTag };
-        obj.Transform.Position = new Vector3(320f, 568f, -100f);
-        var camera = obj.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 568f;
+        var camera = DemoCamera.Add("UICamera", -100f, new Color(0.05f, 0.05f, 0.08f));
         camera.Depth = 1f;
-        camera.BackgroundColor = new Color(0.05f, 0.05f, 0.08f);
         return camera;
     }
 

@@ -10,28 +10,35 @@ namespace Skyvane.Engine;
 public static class PackagedScene
 {
     /// <summary>False, after a log line naming what is missing, when a bundle cannot be opened.</summary>
-    public static bool Load(string sceneBundle, string sceneName)
+    public static bool Load(string sceneBundle, string sceneName) =>
+        OpenWithDependencies([sceneBundle]) && SceneManager.LoadScene(sceneName);
+
+    /// <summary>
+    /// Opens packaged bundles after their dependencies, as the bundle manager would; false, after a log line naming
+    /// the missing one, when a bundle cannot be opened.
+    /// </summary>
+    public static bool OpenWithDependencies(IReadOnlyList<string> bundles)
     {
-        var folder = Path.Combine(AppPaths.StreamingAssets, "AssetBundles", AppPaths.PlatformFolder);
-        var manifest = Open(folder, AppPaths.PlatformFolder)?.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
+        var manifest = Open(AppPaths.PlatformFolder)?.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
         if (manifest is null)
         {
             return false;
         }
 
-        foreach (var dependency in manifest.GetAllDependencies(sceneBundle))
+        foreach (var bundle in bundles.SelectMany(manifest.GetAllDependencies).Concat(bundles).Distinct(StringComparer.Ordinal))
         {
-            if (Open(folder, dependency) is null)
+            if (Open(bundle) is null)
             {
                 return false;
             }
         }
 
-        return Open(folder, sceneBundle) is not null && SceneManager.LoadScene(sceneName);
+        return true;
     }
 
-    private static AssetBundle? Open(string folder, string name)
+    private static AssetBundle? Open(string name)
     {
+        var folder = Path.Combine(AppPaths.StreamingAssets, "AssetBundles", AppPaths.PlatformFolder);
         var bundle = AssetBundle.GetLoaded(name) ?? AssetBundle.LoadFromFile(Path.Combine(folder, name));
         if (bundle is null)
         {
