@@ -1,12 +1,18 @@
 using System.Numerics;
 using Skyvane.Engine;
+using Skyvane.Engine.UI;
+using Skyvane.Stage;
+using VxFrame;
 
 namespace Skyvane.Desktop.Demos;
 
 /// <summary>
-/// A developer's bot that flies the fighter through the real input path: it holds touch 0 and drags it, so the
-/// fighter's own drag control moves it. It keeps under the nearest enemy and sidesteps enemy bullets that come
-/// close; when the finger would leave the screen it lifts and presses again over the fighter.
+/// A developer's bot that plays through the real input path. In a run it holds touch 0 and drags it, so the
+/// fighter's own drag control moves it: it keeps under the nearest enemy and sidesteps enemy bullets that come
+/// close, and when the finger would leave the screen it lifts and presses again over the fighter. Around a run it
+/// taps buttons where they stand on screen: the menu's start button, level 1 on the map, and after
+/// <see cref="LevelsToPlay"/> levels the pause button and the pause pop-up's end button; on the results it goes back
+/// to the main menu, and there its journey is over. A revive offer is given up.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -14,10 +20,72 @@ public sealed class AutoplayBot : Behaviour
     private const float CruiseY = 260f;
     private const float DodgeRadius = 170f;
 
+    // Steps between two menu taps: long enough for a pop-up to open or a button's own delay to pass.
+    private const int TapGap = 30;
+
+    private readonly List<string> _stages = new();
     private bool _pressed;
     private Vector2 _finger;
+    private Vector2? _lift;
+    private int _wait = TapGap;
+    private bool _doorShown;
+    private bool _resultsSeen;
+
+    /// <summary>How many levels the bot plays before it ends the run from the pause pop-up.</summary>
+    public int LevelsToPlay { get; set; } = 9;
+
+    /// <summary>Levels whose door has closed and opened again on the next one in this run.</summary>
+    public int LevelsPassed { get; private set; }
+
+    /// <summary>The stages in the order they became current, by type name.</summary>
+    public IReadOnlyList<string> Stages => _stages;
+
+    /// <summary>True once the bot is back at the main menu after the results.</summary>
+    public bool JourneyDone { get; private set; }
 
     protected override void Tick()
+    {
+        var stage = GameUtil.GetCurrentStage();
+        NoteStage(stage);
+        CountDoors();
+        if (_lift is { } up)
+        {
+            Input.Enqueue(InputEvent.PointerUp(up));
+            _lift = null;
+            return;
+        }
+
+        var target = stage is { Stage_Loaded: true } ? MenuTarget(stage) : null;
+        if (target is null)
+        {
+            // A run straight in the game scene has no stage; in the game stage the bot flies while no pop-up is open.
+            if (stage is null || (stage is GameStage && OpenPopUp(stage) is null))
+            {
+                Fly();
+            }
+
+            return;
+        }
+
+        if (_pressed)
+        {
+            Release();
+            _wait = TapGap;
+            return;
+        }
+
+        if (--_wait > 0)
+        {
+            return;
+        }
+
+        _wait = TapGap;
+        Tap(target);
+    }
+
+    protected override void OnDestroyed() => Release();
+
+    private void Fly()
     {
         var fighter = Fighter();
         if (fighter is null)
@@ -47,7 +115,149 @@ public sealed class AutoplayBot : Behaviour
         Input.Enqueue(InputEvent.PointerMove(_finger));
     }
 
-    protected override void OnDestroyed() => Release();
+    /// <summary>What to tap next on this stage, or null when there is nothing to tap (or the journey is over).</summary>
+    private Transform? MenuTarget(BaseStage stage)
+    {
+        var pop = OpenPopUp(stage);
+        switch (pop)
+        {
+            case PausePanel pause:
+                return Visible(LevelsPassed >= LevelsToPlay ? pause.endBtn : pause.resumeBtn);
+            case RevivePanel revive:
+                return Visible(revive.giveUpBtn);
+            case LevelSelectionPanel map:
+                return LevelNode(map, 1);
+            case not null:
+                return FirstVisible(pop.panel_Object?.Transform, "close_btn", "back_btn", "cancel_btn");
+        }
+
+        switch (stage)
+        {
+            case MainStage:
+                if (_resultsSeen)
+                {
+                    JourneyDone = true;
+                    return null;
+                }
+
+                var start = stage.Transform.GetComponentInChildren<StartGameBtn>();
+                return start is not null && start.SceneObject.ActiveInHierarchy ? start.Transform : null;
+            case GameStage when LevelsPassed >= LevelsToPlay && Fighter() is not null:
+                return Visible(GameLogic.current.IsAlive() ? GameLogic.current!.gamePanel?.pauseBtn : null);
+            case BalanceStage:
+                _resultsSeen = true;
+                return Visible(stage.Transform.GetComponentInChildren<BalancePanel>()?.backBtn);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The top open pop-up of the system's and the stage's lists, once its panel has loaded.</summary>
+    private static PopLayout? OpenPopUp(BaseStage stage)
+    {
+        var top = Top(SystemManager.getInstance()?.PopManager?.getPanelList());
+        return Top(stage.PopMgr?.getPanelList()) ?? top;
+
+        static PopLayout? Top(List<PopLayout>? list)
+        {
+            for (var i = (list?.Count ?? 0) - 1; i >= 0; i--)
+            {
+                var pop = list![i];
+                if (!pop.IsDisposed && pop.panel_Object.IsAlive() && pop.panel_Object!.ActiveInHierarchy)
+                {
+                    return pop;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    private static Transform? LevelNode(LevelSelectionPanel map, int level)
+    {
+        var root = map.panel_Object;
+        if (!root.IsAlive())
+        {
+            return null;
+        }
+
+        foreach (var node in root!.GetComponentsInChildren<LevelSelectBtn>())
+        {
+            if (node.levelIndex == level && node.SceneObject.ActiveInHierarchy)
+            {
+                return node.Transform;
+            }
+        }
+
+        return null;
+    }
+
+    private static Transform? Visible(Behaviour? button) =>
+        button is not null && button.SceneObject.ActiveInHierarchy ? button.Transform : null;
+
+    private static Transform? FirstVisible(Transform? root, params string[] names)
+    {
+        foreach (var button in root?.SceneObject.GetComponentsInChildren<Button>() ?? [])
+        {
+            if (Array.IndexOf(names, button.SceneObject.Name) >= 0 && button.SceneObject.ActiveInHierarchy)
+            {
+                return button.Transform;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Presses the middle of a UI object on screen; the finger lifts on the next step.</summary>
+    private void Tap(Transform target)
+    {
+        var corners = new Vector3[4];
+        if (target is RectTransform rect)
+        {
+            rect.GetWorldCorners(corners);
+        }
+        else
+        {
+            corners[0] = corners[2] = target.Position;
+        }
+
+        var at = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        Input.Enqueue(InputEvent.PointerDown(at));
+        _lift = at;
+    }
+
+    private void NoteStage(BaseStage? stage)
+    {
+        var name = stage?.GetType().Name;
+        if (name is not null && (_stages.Count == 0 || _stages[^1] != name))
+        {
+            _stages.Add(name);
+            EngineLog.Log("Autoplay: " + name);
+        }
+    }
+
+    /// <summary>Counts a level when the end-of-level door has come and gone.</summary>
+    private void CountDoors()
+    {
+        var logic = GameLogic.current;
+        var levels = logic.IsAlive() ? logic!.levelMgr : null;
+        var door = levels.IsAlive() && levels!.lvEndDoor.IsAlive() ? levels.lvEndDoor!.SceneObject : null;
+        if (door is null)
+        {
+            _doorShown = false;
+            return;
+        }
+
+        if (door.ActiveSelf)
+        {
+            _doorShown = true;
+        }
+        else if (_doorShown)
+        {
+            _doorShown = false;
+            LevelsPassed++;
+        }
+    }
 
     /// <summary>The drag for this step: toward the spot under the nearest enemy, pushed away from close enemy bullets.</summary>
     private static Vector2 Steer(Vector2 at)

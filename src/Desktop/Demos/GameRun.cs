@@ -11,9 +11,12 @@ namespace Skyvane.Desktop.Demos;
 /// <summary>
 /// The developer's way into a run: <c>--level N</c> starts the game scene at level N as the level map would,
 /// <c>--trace FILE</c> writes the run trace, <c>--invincible</c> makes the fighter ignore hits and
-/// <c>--autoplay</c> lets a bot fly it. Headless, a run given <c>--level</c> ends at the door after that level's boss,
-/// and a run without it plays on through the nine levels until the door after level 9 leads to level 1 again; either
-/// ends after <c>--frames</c> steps at the latest, and reports its speed against real time and its slowest step.
+/// <c>--autoplay</c> lets a bot fly it. Without <c>--level</c> the game starts from its logo as a player's would, and
+/// the bot taps its way through the menus into level 1, plays <c>--levels N</c> levels (all nine unless told),
+/// ends the run from the pause pop-up and goes from the results back to the main menu. Headless, a run given
+/// <c>--level</c> ends at the door after that level's boss and a whole game when the bot is back at the menu; either
+/// ends after <c>--frames</c> steps at the latest, and reports its speed against real time, its slowest step and
+/// the process's peak working set. <c>--data DIR</c> keeps a headless run's profile in DIR.
 /// </summary>
 public sealed class GameRun
 {
@@ -21,9 +24,13 @@ public sealed class GameRun
 
     public const string SceneBundle = "scene/" + SceneName;
 
-    private bool _doorCame;
+    /// <summary>The step limit of a headless whole game: forty minutes of play, far beyond nine levels.</summary>
+    public const int WholeGameFrames = 60 * 60 * 40;
 
-    private GameRun(int level, bool stopAtDoor, string? tracePath, bool invincible, bool autoplay, int frames)
+    private bool _doorCame;
+    private AutoplayBot? _bot;
+
+    private GameRun(int level, bool stopAtDoor, string? tracePath, bool invincible, bool autoplay, int frames, int levelsToPlay, string? dataFolder)
     {
         Level = level;
         StopAtDoor = stopAtDoor;
@@ -31,12 +38,23 @@ public sealed class GameRun
         Invincible = invincible;
         Autoplay = autoplay;
         Frames = frames;
+        LevelsToPlay = levelsToPlay;
+        DataFolder = dataFolder;
     }
 
     public int Level { get; }
 
-    /// <summary>True when a level was named: the run ends at the first door.</summary>
+    /// <summary>True when a level was named: the game scene starts at once and the run ends at the first door.</summary>
     public bool StopAtDoor { get; }
+
+    /// <summary>True when the game starts from its logo, as a player's does.</summary>
+    public bool FromLogo => !StopAtDoor;
+
+    /// <summary>How many levels the bot plays from the logo before it ends the run.</summary>
+    public int LevelsToPlay { get; }
+
+    /// <summary>Where a headless run keeps its profile; null for a temporary folder deleted at the end.</summary>
+    public string? DataFolder { get; }
 
     public string? TracePath { get; }
 
@@ -74,7 +92,29 @@ public sealed class GameRun
             trace = args[at + 1];
         }
 
-        var frames = 20000;
+        var levels = 9;
+        at = Array.IndexOf(args, "--levels");
+        if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out levels) || levels < 1 || levels > 9))
+        {
+            Console.Error.WriteLine("--levels wants a number of levels from 1 to 9");
+            return null;
+        }
+
+        string? data = null;
+        at = Array.IndexOf(args, "--data");
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("--data wants a folder");
+                return null;
+            }
+
+            data = args[at + 1];
+        }
+
+        var fromLogo = !args.Contains("--level");
+        var frames = fromLogo ? WholeGameFrames : 20000;
         at = Array.IndexOf(args, "--frames");
         if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames)))
         {
@@ -82,10 +122,16 @@ public sealed class GameRun
             return null;
         }
 
-        return new GameRun(level, args.Contains("--level"), trace, args.Contains("--invincible"), args.Contains("--autoplay"), frames);
+        return new GameRun(level, !fromLogo, trace, args.Contains("--invincible"), args.Contains("--autoplay"), frames, levels, data);
     }
 
-    /// <summary>Opens the trace, places the developer's helpers and asks for the game scene; false after a log line when it cannot.</summary>
+    /// <summary>The bot, once the run has started with <c>--autoplay</c>.</summary>
+    public AutoplayBot? Bot => _bot;
+
+    /// <summary>
+    /// Opens the trace, places the developer's helpers and asks for the game scene, or for the start scene when the
+    /// game starts from its logo; false after a log line when it cannot.
+    /// </summary>
     public bool Start()
     {
         if (TracePath is not null)
@@ -110,18 +156,24 @@ public sealed class GameRun
 
         if (Autoplay)
         {
-            helpers.AddComponent<AutoplayBot>();
+            _bot = helpers.AddComponent<AutoplayBot>();
+            _bot.LevelsToPlay = LevelsToPlay;
+        }
+
+        ProjectSettingsLoader.ApplyPackaged();
+        if (FromLogo)
+        {
+            return SceneManager.LoadStartScene();
         }
 
         User.curChooseLevelIndex = Level;
-        ProjectSettingsLoader.ApplyPackaged();
         return LoadScene();
     }
 
     /// <summary>A run with no window on a manual clock, as fast as it goes; 0 when the scene ran, 1 when it could not start.</summary>
     public int RunHeadless()
     {
-        var data = Path.Combine(Path.GetTempPath(), "skyvane-run-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var data = DataFolder ?? Path.Combine(Path.GetTempPath(), "skyvane-run-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         using var host = new HeadlessHost(data, AppPaths.DefaultStreamingAssets());
         EngineLog.EchoToStandardError = true;
         Skyvane.Engine.Platform.PlatformServices.Current.InstallDesktop();
@@ -169,13 +221,25 @@ public sealed class GameRun
         var simulated = steps / 60.0;
         EngineLog.Log(string.Format(
             CultureInfo.InvariantCulture,
-            "Ran {0} steps ({1:0.0} s of play) in {2:0.00} s: {3:0.0}x real time; slowest step {4:0.00} ms at frame {5}",
+            "Ran {0} steps ({1:0.0} s of play) in {2:0.00} s: {3:0.0}x real time; slowest step {4:0.00} ms at frame {5}; peak working set {6:0} MB",
             steps,
             simulated,
             wall.Elapsed.TotalSeconds,
             simulated / Math.Max(1e-9, wall.Elapsed.TotalSeconds),
             peak,
-            peakFrame));
+            peakFrame,
+            Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)));
+        if (FromLogo && _bot is not null)
+        {
+            EngineLog.Log(string.Format(
+                CultureInfo.InvariantCulture,
+                "Whole game {0}: {1} levels passed; run score {2}, run gold {3}; stages {4}",
+                _bot.JourneyDone ? "done" : "not done",
+                _bot.LevelsPassed,
+                UserDataMgr.Instance.onceGameScore,
+                UserDataMgr.Instance.onceGameGold,
+                string.Join(" > ", _bot.Stages)));
+        }
         if (bossSteps > 0)
         {
             EngineLog.Log(string.Format(
@@ -189,8 +253,12 @@ public sealed class GameRun
         }
 
         RunTrace.Open(null);
-        TryDelete(data);
-        return 0;
+        if (DataFolder is null)
+        {
+            TryDelete(data);
+        }
+
+        return FromLogo && _bot is not null && !_bot.JourneyDone ? 1 : 0;
     }
 
     /// <summary>True while a boss is on the field (a boss is a direct child of the enemy root).</summary>
@@ -213,17 +281,21 @@ public sealed class GameRun
         return false;
     }
 
-    /// <summary>The first door for a named level; for a whole run, the door that brings level 1 back after level 9.</summary>
+    /// <summary>The first door for a named level; for a whole game, the bot back at the main menu.</summary>
     private bool RunOver()
     {
+        if (FromLogo)
+        {
+            return _bot is { JourneyDone: true };
+        }
+
         if (!AtNextLevel())
         {
             return false;
         }
 
         _doorCame = false;
-        var levels = GameLogic.current.IsAlive() ? GameLogic.current!.levelMgr : null;
-        return StopAtDoor || (levels.IsAlive() && levels!.getCurLevelIndex() == 1);
+        return true;
     }
 
     /// <summary>The end-of-level door has come and gone: the next level has begun behind it.</summary>

@@ -36,7 +36,13 @@ public sealed class GameObjectPool : Behaviour
             return null;
         }
 
+        // An instance destroyed while it waited here (a destroy asked before it was returned) is dropped.
         var list = pooledObjects[index];
+        while (list.Count > 0 && !list[0].IsAlive())
+        {
+            list.RemoveAt(0);
+        }
+
         if (list.Count == 0)
         {
             // A grown instance is not listed until it is returned.

@@ -23,6 +23,14 @@ public sealed class PlatformServiceTests
         host.Step();
         Assert.Equal("posted True", results[2]);
         Assert.Equal(new long[] { 1200, 300 }, new LocalLeaderboard(host.DataFolder).Scores("Best_Score"));
+
+        // A board whose id was never set keeps nothing and says so.
+        using var log = new LogCapture();
+        board.ReportScore(2943, "", ok => results.Add($"unnamed {ok}"));
+        host.Step();
+        Assert.Equal("unnamed False", results[^1]);
+        Assert.Empty(new LocalLeaderboard(host.DataFolder).Scores(""));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("2943", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -73,6 +73,27 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void An_instance_destroyed_after_it_was_returned_is_never_handed_out()
+    {
+        using var game = new GameHost();
+        var prefab = game.Template("bullet_f1");
+        var pool = MakePool(game, false, new[] { 2 }, prefab);
+        var first = pool.GetObject(prefab)!;
+        first.SetActive(true);
+
+        // A destroy asked in play lands after the bullet went back to the pool.
+        EngineObject.Destroy(first);
+        pool.PoolObject(first);
+        game.Step();
+
+        var second = pool.GetObject(prefab);
+        Assert.NotNull(second);
+        Assert.True(second.IsAlive());
+        Assert.NotSame(first, second);
+        Assert.Null(pool.GetObject(prefab));
+    }
+
+    [Fact]
     public void An_empty_pool_grows_one_active_unlisted_instance_that_joins_the_list_when_returned()
     {
         using var game = new GameHost();

@@ -56,6 +56,14 @@ public sealed class LocalLeaderboard : ILeaderboardService, ILocalUser
             return;
         }
 
+        // Board ids are product settings and empty until set: one unnamed board would mix scores with times.
+        if (string.IsNullOrWhiteSpace(boardId))
+        {
+            EngineLog.Warning($"Leaderboard: score {score} not kept: the board has no id");
+            _dispatcher.Post(() => callback(false));
+            return;
+        }
+
         var store = Load();
         if (!store.Boards.TryGetValue(boardId, out var scores))
         {
