@@ -28,6 +28,17 @@ public sealed class PackagedContentTests
     }
 
     [Fact]
+    public void The_share_picture_is_a_portrait_png_of_the_screen_size_beside_the_version_file()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppPaths.DefaultStreamingAssets(), "share_image.png"));
+
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20));
+        Assert.Equal((640, 1136), (width, height));
+    }
+
+    [Fact]
     public void The_start_scene_builds_the_application_object()
     {
         using var host = new HeadlessHost();
