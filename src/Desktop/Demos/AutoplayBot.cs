@@ -20,6 +20,9 @@ public sealed class AutoplayBot : Behaviour
     private const float CruiseY = 260f;
     private const float DodgeRadius = 170f;
 
+    // How far from the spot under its target the bot may be pushed by dodging before it heads back.
+    private const float OffLine = 100f;
+
     // Steps between two menu taps: long enough for a pop-up to open or a button's own delay to pass.
     private const int TapGap = 30;
 
@@ -270,9 +273,9 @@ public sealed class AutoplayBot : Behaviour
         var dodge = Vector2.Zero;
         Dodge(logic.IsAlive() ? logic!.enemyBulletRoot : null, at, ref dodge);
 
-        // Far off its line (a dense spray has pushed it to an edge) it heads back as if nothing were close.
-        var pull = MathF.Abs(want.X) > 80f ? 0.3f : 0.05f;
-        var move = (dodge.LengthSquared() > 0 ? dodge : want * 0.2f) + (dodge.LengthSquared() > 0 ? want * pull : Vector2.Zero);
+        // Far off its line it heads back as if nothing were close: a dense spray would otherwise hold it at an
+        // edge for good, away from a boss that then never dies.
+        var move = dodge.LengthSquared() > 0 && MathF.Abs(want.X) <= OffLine ? dodge + (want * 0.05f) : want * 0.2f;
         return move.Length() > MaxStep ? Vector2.Normalize(move) * MaxStep : move;
     }
 
