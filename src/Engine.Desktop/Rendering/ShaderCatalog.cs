@@ -38,6 +38,7 @@ public static class ShaderCatalog
         Sprite("sprite_fill"),
         Sprite("laser_line"),
         new("additive", [new("sprite_fill.fs") { Additive = true }], SpriteProperties) { VertexTints = SpriteTints },
+        // Bars and beams: the renderer cuts each sprite to its fill's share, so the pixels are only a tinted copy.
         new("fill_amount", [new("copy.fs")],
         [
             ShaderProperty.Color("_Color", White),

@@ -82,6 +82,21 @@ public sealed class FillRevealTests(GpuFixture gpu) : IClassFixture<GpuFixture>
         }
     }
 
+    [WindowFact]
+    public void A_part_filled_bar_among_plain_sprites_of_its_page_draws_in_their_batch()
+    {
+        using var scene = new Scene(gpu);
+        var bar = new Material(scene.FillShader);
+        bar.SetFloat("_Fill", 0.5f);
+        var plain = RenderWorld.Current.DefaultSpriteMaterial;
+        for (var i = 0; i < 3; i++)
+            scene.Bar(i == 1 ? bar : plain, sliced: false, new Vector2(320, 300 + (i * 200))).SortingOrder = i;
+
+        scene.Frame();
+
+        Assert.Equal(1, scene.Draws);
+    }
+
     /// <summary>
     /// Inside the shown part each pixel has its region quarter's colour, outside it the backdrop, and the page's noise
     /// around the region never shows. Pixels on an edge (a cut or a quarter's border) may blend and are not looked at.
@@ -134,6 +149,7 @@ public sealed class FillRevealTests(GpuFixture gpu) : IClassFixture<GpuFixture>
         private readonly RaylibRenderer _backend;
         private readonly Camera _camera;
         private readonly RenderTexture _target = new(TargetWidth, TargetHeight);
+        private Texture2D? _page;
 
         public Scene(GpuFixture gpu)
         {
@@ -154,19 +170,26 @@ public sealed class FillRevealTests(GpuFixture gpu) : IClassFixture<GpuFixture>
 
         public Shader FillShader { get; }
 
+        /// <summary>GPU draws of the last frame.</summary>
+        public int Draws => _backend.LastCameraDraws;
+
         /// <summary>
         /// The bar: the region (6, 4, 20 x 8) of a 32 x 16 page, in quarters of four colours, drawn 200 x 80 design
-        /// units at the screen's centre. Sliced, its borders (4 texels across, 2 up) keep their size and the middle
+        /// units at the screen's centre (or another place). Sliced, its borders (4 texels across, 2 up) keep their size and the middle
         /// stretches, so the quarters still meet at the middle.
         /// </summary>
-        public SpriteRenderer Bar(Material material, bool sliced)
+        public SpriteRenderer Bar(Material material, bool sliced, Vector2? at = null)
         {
-            var page = GpuFixture.Picture(32, 16, (x, y) => x is >= 6 and < 26 && y is >= 4 and < 12
-                ? Rl(y < 8 ? (x < 16 ? TopLeft : TopRight) : (x < 16 ? BottomLeft : BottomRight))
-                : Rl(Noise));
-            var texture = new Texture2D(page.Width, page.Height, page.Rgba) { FilterMode = FilterMode.Point };
+            if (_page is null)
+            {
+                var page = GpuFixture.Picture(32, 16, (x, y) => x is >= 6 and < 26 && y is >= 4 and < 12
+                    ? Rl(y < 8 ? (x < 16 ? TopLeft : TopRight) : (x < 16 ? BottomLeft : BottomRight))
+                    : Rl(Noise));
+                _page = new Texture2D(page.Width, page.Height, page.Rgba) { FilterMode = FilterMode.Point };
+            }
+            var texture = _page;
             var o = new SceneObject("bar");
-            o.Transform.Position = new Vector3(320, 568, 0);
+            o.Transform.Position = new Vector3(at ?? new Vector2(320, 568), 0);
             var r = o.AddComponent<SpriteRenderer>();
             if (sliced)
             {
