@@ -16,10 +16,11 @@ namespace Skyvane.Benchmarks.Rendering;
 /// <summary>
 /// One frame of 5,000 sprites from one atlas page in a 540 x 960 window, side by side: a plain Raylib-cs
 /// loop of DrawTexturePro calls (the baseline) and the engine's frame through our renderer (draw list
-/// built, sorted by layer and order, batched), once with the default sprite material and once with the
-/// fill-flash material every fighter and enemy uses. Large sprites (tens of pixels) leave the time to the
-/// software rasteriser under Xvfb; small ones (about a pixel each) show the CPU cost per sprite. Moving
-/// sprites get a new position every frame, so no transform is cached. Needs a display (run under xvfb-run).
+/// built, sorted by layer and order, batched), once with the default sprite material, once with the
+/// fill-flash material every fighter and enemy uses and once with the fill-amount material of bars, half
+/// full. Large sprites (tens of pixels) leave the time to the software rasteriser under Xvfb; small ones
+/// (about a pixel each) show the CPU cost per sprite. Moving sprites get a new position every frame, so no
+/// transform is cached. Needs a display (run under xvfb-run).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 5, iterationCount: 20)]
@@ -35,6 +36,7 @@ public class RaylibRendererBenchmark
     private Raylib_cs.Texture2D _rawAtlas;
     private SpriteRenderer[] _renderers = [];
     private Material _fill = null!;
+    private Material _reveal = null!;
     private Material _default = null!;
     private Placed[] _sprites = [];
     private string? _shot;
@@ -87,6 +89,14 @@ public class RaylibRendererBenchmark
             .Declare("_FillAlpha", ShaderPropertyKind.Float);
         Shader.Register(fillShader);
         _fill = new Material(fillShader);
+        var revealShader = new Shader("fill_amount")
+            .Declare("_Color", ShaderPropertyKind.Color, Vector4.One)
+            .Declare("_Fill", ShaderPropertyKind.Float, Vector4.UnitX)
+            .Declare("_FillMethod", ShaderPropertyKind.Int)
+            .Declare("_FillOrigin", ShaderPropertyKind.Int);
+        Shader.Register(revealShader);
+        _reveal = new Material(revealShader);
+        _reveal.SetFloat("_Fill", 0.5f);
         _default = render.DefaultSpriteMaterial;
 
         var camera = new SceneObject("camera");
@@ -162,6 +172,10 @@ public class RaylibRendererBenchmark
 
     [Benchmark]
     public void RendererWithFillMaterial() => Frame(_fill);
+
+    /// <summary>Every sprite a bar half full: each quad cut to its left half before drawing.</summary>
+    [Benchmark]
+    public void RendererWithFillAmount() => Frame(_reveal);
 
     private void Frame(Material material)
     {

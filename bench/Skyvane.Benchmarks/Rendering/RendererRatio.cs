@@ -38,7 +38,7 @@ public static class RendererRatio
 
     private static void Measure(RaylibRendererBenchmark bench, int rounds, string name)
     {
-        System.Action[] paths = [bench.RawRaylib, bench.Renderer, bench.RendererWithFillMaterial];
+        System.Action[] paths = [bench.RawRaylib, bench.Renderer, bench.RendererWithFillMaterial, bench.RendererWithFillAmount];
         var wall = paths.Select(_ => new List<double>()).ToArray();
         var cpu = paths.Select(_ => new List<double>()).ToArray();
         for (var i = 0; i < 50; i++)
@@ -61,7 +61,7 @@ public static class RendererRatio
         double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
         var (rawWall, rawCpu) = (Median(wall[0]), Median(cpu[0]));
         Console.WriteLine($"{name}: raw {rawWall:F2} ms wall, {rawCpu:F2} ms thread CPU");
-        string[] names = ["renderer", "renderer, fill material"];
+        string[] names = ["renderer", "renderer, fill material", "renderer, fill amount 0.5"];
         for (var p = 1; p < paths.Length; p++)
         {
             var (w, c) = (Median(wall[p]), Median(cpu[p]));

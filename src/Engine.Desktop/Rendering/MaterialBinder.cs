@@ -75,6 +75,11 @@ public sealed class MaterialBinder
         var tints = definition.VertexTints;
         for (var i = 0; i < tints.Count; i++)
             tint *= values.Get(tints[i]);
+        if (definition.Reveals)
+        {
+            var reveal = FillReveal.Of(values.Get("_Fill").X, (int)values.Get("_FillMethod").X, (int)values.Get("_FillOrigin").X);
+            return new BoundMaterial(shader, values, mainTextureST, tint, true, reveal);
+        }
         var plain = definition.FillAmount is { } fill && values.Get(fill).X <= 0f;
         return new BoundMaterial(shader, values, mainTextureST, tint, plain);
     }

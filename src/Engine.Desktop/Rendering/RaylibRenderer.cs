@@ -316,7 +316,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         switch (command.Kind)
         {
             case DrawKind.Sprite:
-                DrawSprite(command, viewProjection, st, color, texture, pass, values);
+                DrawSprite(command, viewProjection, st, color, texture, pass, values, bound.Reveal);
                 break;
             case DrawKind.Line:
                 DrawLine(command, list.GetLinePoints(command), viewProjection, st, color, texture, pass, values);
@@ -471,12 +471,21 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Array.Resize(ref _meshUvs, size);
     }
 
-    private void DrawSprite(in DrawCommand c, in Matrix4x4 vp, Vector4 st, RlColor color, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values)
+    /// <param name="reveal">The share of the sprite a fill-amount material shows; the piece outside it is not drawn.</param>
+    private void DrawSprite(in DrawCommand c, in Matrix4x4 vp, Vector4 st, RlColor color, GpuTextureRef texture, GpuShaderPass pass, ShaderValues? values,
+        in FillReveal reveal)
     {
         var uv = new Vector4(c.Uv.X, c.Uv.Y, c.Uv.X + c.Uv.Width, c.Uv.Y + c.Uv.Height) * new Vector4(st.X, st.Y, st.X, st.Y) + new Vector4(st.Z, st.W, st.Z, st.W);
         var (p0, p1, p2, p3) = (Project(c.V0, vp), Project(c.V1, vp), Project(c.V2, vp), Project(c.V3, vp));
         if (c.DrawMode == SpriteDrawMode.Simple || c.Sprite is null || c.Border == Vector4.Zero || c.Size.X <= 0 || c.Size.Y <= 0)
         {
+            if (!reveal.IsWhole)
+            {
+                float s0 = 0, t0 = 0, s1 = 1, t1 = 1, u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+                if (reveal.Cut(ref s0, ref t0, ref s1, ref t1, ref u0, ref v0, ref u1, ref v1))
+                    _batch.Add(Corners(p0, p1, p2, p3, uv, s0, t0, s1, t1, u0, v0, u1, v1, color), texture, pass, values);
+                return;
+            }
             // The whole quad: its corners as they are, with no slicing arithmetic.
             var quad = new Quad
             {
@@ -508,8 +517,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             for (var column = 0; column < 3; column++)
             {
-                _batch.Add(Corners(p0, p1, p2, p3, uv, xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], vs[row], us[column + 1], vs[row + 1], color),
-                    texture, pass, values);
+                float s0 = xs[column], t0 = ys[row], s1 = xs[column + 1], t1 = ys[row + 1];
+                float u0 = us[column], v0 = vs[row], u1 = us[column + 1], v1 = vs[row + 1];
+                if (reveal.Cut(ref s0, ref t0, ref s1, ref t1, ref u0, ref v0, ref u1, ref v1))
+                    _batch.Add(Corners(p0, p1, p2, p3, uv, s0, t0, s1, t1, u0, v0, u1, v1, color), texture, pass, values);
             }
         }
     }

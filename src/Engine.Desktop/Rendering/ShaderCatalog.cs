@@ -38,6 +38,18 @@ public static class ShaderCatalog
         Sprite("sprite_fill"),
         Sprite("laser_line"),
         new("additive", [new("sprite_fill.fs") { Additive = true }], SpriteProperties) { VertexTints = SpriteTints },
+        // Bars and beams: the renderer cuts each sprite to its fill's share, so the pixels are only a tinted copy.
+        new("fill_amount", [new("copy.fs")],
+        [
+            ShaderProperty.Color("_Color", White),
+            ShaderProperty.Float("_Fill", 1f),
+            ShaderProperty.Int("_FillMethod"),
+            ShaderProperty.Int("_FillOrigin"),
+        ])
+        {
+            VertexTints = ["_Color"],
+            Reveals = true,
+        },
         new("UI_Gray", [new("gray.fs")], []),
         new("UI_gray_split_alpha", [new("gray.fs")], []),
         new("ui_split_alpha", [new("split_alpha.fs")], [ShaderProperty.Vector("_AlphaOffset")]),

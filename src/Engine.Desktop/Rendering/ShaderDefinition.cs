@@ -18,6 +18,13 @@ public sealed record ShaderDefinition(string Name, IReadOnlyList<ShaderPassDefin
     /// </summary>
     public string? FillAmount { get; init; }
 
+    /// <summary>
+    /// Whether the shader shows only a share of each sprite, by "_Fill", "_FillMethod" and "_FillOrigin". The share
+    /// is cut from the sprite's quad before drawing (so atlas placement needs no care per pixel), and what is left
+    /// draws as a plain tinted copy through the default program, batching with other sprites.
+    /// </summary>
+    public bool Reveals { get; init; }
+
     /// <summary>The index of a property by name, or -1.</summary>
     public int IndexOf(string property)
     {

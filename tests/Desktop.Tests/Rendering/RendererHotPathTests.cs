@@ -11,8 +11,8 @@ using Texture2D = Skyvane.Engine.Texture2D;
 namespace Skyvane.Desktop.Tests.Rendering;
 
 /// <summary>
-/// What keeps frames of many sprites cheap: once every texture is on the GPU a steady scene asks the garbage collector
-/// for nothing, and the per-vertex calls go straight into the library.
+/// What keeps frames of many sprites cheap: once every texture is on the GPU a steady scene (a bar's fill moving in it)
+/// asks the garbage collector for nothing, and the per-vertex calls go straight into the library.
 /// </summary>
 public sealed class RendererHotPathTests(GpuFixture gpu) : IClassFixture<GpuFixture>
 {
@@ -37,6 +37,14 @@ public sealed class RendererHotPathTests(GpuFixture gpu) : IClassFixture<GpuFixt
         Shader.Register(fill);
         var flash = new Material(fill);
         flash.SetFloat("_FillAlpha", 0.5f);
+        // A bar whose fill moves every frame, as a charging turret's does.
+        var reveal = new Shader("fill_amount")
+            .Declare("_Color", ShaderPropertyKind.Color, Vector4.One)
+            .Declare("_Fill", ShaderPropertyKind.Float, Vector4.UnitX)
+            .Declare("_FillMethod", ShaderPropertyKind.Int)
+            .Declare("_FillOrigin", ShaderPropertyKind.Int);
+        Shader.Register(reveal);
+        var bar = new Material(reveal);
         var block = new MaterialPropertyBlock();
         block.SetFloat("_FillAlpha", 1f);
         var pages = new[] { Page(255, 0, 0), Page(0, 0, 255) };
@@ -54,24 +62,27 @@ public sealed class RendererHotPathTests(GpuFixture gpu) : IClassFixture<GpuFixt
                 r.SharedMaterial = flash;
             if (i % 5 == 0)
                 r.SetPropertyBlock(block);
+            if (i % 7 == 3)
+                r.SharedMaterial = bar;
             sprites.Add(r);
         }
 
         // The first frames upload textures and bind materials; later ones reuse all of it.
-        Frames(host, sprites, moving, 3);
+        Frames(host, sprites, bar, moving, 3);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(host, sprites, moving, 20);
+        Frames(host, sprites, bar, moving, 20);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.True(renderer.LastCameraDraws > 0);
     }
 
-    private void Frames(HeadlessHost host, List<SpriteRenderer> sprites, bool moving, int count)
+    private void Frames(HeadlessHost host, List<SpriteRenderer> sprites, Material bar, bool moving, int count)
     {
         for (var f = 0; f < count; f++)
         {
             host.Step();
+            bar.SetFloat("_Fill", (f % 10) / 10f);
             if (moving)
             {
                 foreach (var s in sprites)
