@@ -16,6 +16,11 @@ public static class Program
         // The composition root: content may name the components of every layer of the program.
         ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
 
+        if (StartupProbe.IsAsked(args))
+        {
+            return StartupProbe.Run(args, Start);
+        }
+
         if (GameRun.IsAsked(args))
         {
             var run = GameRun.Parse(args);

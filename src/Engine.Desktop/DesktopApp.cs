@@ -71,6 +71,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Drawn frames so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Raised after each frame has been presented, with the state it showed still in place.</summary>
+    public event Action? FramePresented;
+
     /// <summary>The desktop entry: parses the command line, makes the host, lets <paramref name="start"/> build the first scene, runs until closed.</summary>
     public static int Run(string[] args, Action<DesktopApp>? start = null, string? dataFolder = null)
     {
@@ -132,6 +135,7 @@ public sealed class DesktopApp : IDisposable
             if (last && _options.ScreenshotPath is { } path)
                 _window.SaveScreenshot(path);
             _window.EndFrame();
+            FramePresented?.Invoke();
             if (last)
                 break;
         }

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skyvane.Engine;
+using Skyvane.Engine.Desktop;
+using Skyvane.Stage;
+
+namespace Skyvane.Desktop.Demos;
+
+/// <summary>
+/// The developer switch <c>--startup-probe</c>: starts the game as a player's launch does and prints, in
+/// milliseconds since the process started, when the program reached its entry point, when the window, audio and
+/// fonts were open, when the start scene was built, and when the first frame, the first frame of the logo stage and
+/// the first frame of the loaded main menu were presented; then it quits. <c>--data DIR</c> keeps the profile in DIR
+/// instead of the user's folder.
+/// </summary>
+public sealed class StartupProbe
+{
+    public const string Switch = "--startup-probe";
+
+    /// <summary>How long the probe waits for the main menu before it gives up.</summary>
+    public const double GiveUpSeconds = 60;
+
+    private readonly long _processStart;
+    private bool _firstFrame;
+    private bool _logoFrame;
+    private bool _mainFrame;
+
+    private StartupProbe()
+    {
+        // The process start time is read once and turned into a point on the monotonic clock, so every later mark
+        // is a cheap clock read.
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _processStart = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
+    }
+
+    public static bool IsAsked(string[] args) => Array.IndexOf(args, Switch) >= 0;
+
+    /// <summary>Runs the game in its window with the probe; 0 once the main menu showed, 1 when it never did.</summary>
+    public static int Run(string[] args, Action start)
+    {
+        var probe = new StartupProbe();
+        probe.Note("main entered");
+        var at = Array.IndexOf(args, "--data");
+        string? data = null;
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("--data wants a folder");
+                return 2;
+            }
+
+            data = Path.GetFullPath(args[at + 1]);
+        }
+
+        var code = DesktopApp.Run(args, app =>
+        {
+            probe.Note("window open");
+            start();
+            probe.Note("start scene built");
+            app.FramePresented += () => probe.OnFramePresented(app);
+        }, data);
+        return code != 0 ? code : probe._mainFrame ? 0 : 1;
+    }
+
+    private double Milliseconds => Stopwatch.GetElapsedTime(_processStart).TotalMilliseconds;
+
+    private void OnFramePresented(DesktopApp app)
+    {
+        if (!_firstFrame)
+        {
+            _firstFrame = true;
+            Note("first frame");
+        }
+
+        var stage = GameUtil.GetCurrentStage();
+        if (!_logoFrame && stage is LogoStage { Stage_Loaded: true })
+        {
+            _logoFrame = true;
+            Note("logo frame");
+        }
+
+        if (stage is MainStage { Stage_Loaded: true })
+        {
+            _mainFrame = true;
+            Note("main menu frame");
+            app.Host.World.RequestQuit();
+        }
+        else if (Milliseconds > GiveUpSeconds * 1000)
+        {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: no main menu after {GiveUpSeconds} s"));
+            Console.Out.Flush();
+            app.Host.World.RequestQuit();
+        }
+    }
+
+    private void Note(string moment)
+    {
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {moment} {Milliseconds:F0} ms"));
+        Console.Out.Flush();
+    }
+}
