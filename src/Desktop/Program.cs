@@ -5,6 +5,7 @@ using Skyvane.Engine.Content;
 using Skyvane.Engine.Desktop;
 using Skyvane.Engine.Hosting;
 using Skyvane.Engine.Platform;
+using Skyvane.Engine.Storage;
 
 namespace Skyvane.Desktop;
 
@@ -13,12 +14,23 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupProbe? probe = null;
+        if (StartupProbe.IsAsked(args) && (probe = StartupProbe.Begin(args)) is null)
+        {
+            return 2;
+        }
+
+        if (probe is not null || IsPlayersLaunch(args))
+        {
+            JitProfile.Start(probe?.DataFolder is { } data ? Path.Combine(data, "cache") : AppPaths.TemporaryCache);
+        }
+
         // The composition root: content may name the components of every layer of the program.
         ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
 
-        if (StartupProbe.IsAsked(args))
+        if (probe is not null)
         {
-            return StartupProbe.Run(args, Start);
+            return probe.Run(args, Start);
         }
 
         if (GameRun.IsAsked(args))
@@ -109,6 +121,10 @@ public static class Program
         ProjectSettingsLoader.ApplyPackaged();
         build();
     }
+
+    /// <summary>True for the game in its window as a player starts it: no developer scene, run or headless mode.</summary>
+    private static bool IsPlayersLaunch(string[] args) =>
+        !GameRun.IsAsked(args) && Array.IndexOf(args, "--scene") < 0 && Array.IndexOf(args, "--headless") < 0;
 
     private static string? Option(string[] args, string name)
     {

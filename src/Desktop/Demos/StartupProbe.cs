@@ -35,32 +35,40 @@ public sealed class StartupProbe
 
     public static bool IsAsked(string[] args) => Array.IndexOf(args, Switch) >= 0;
 
-    /// <summary>Runs the game in its window with the probe; 0 once the main menu showed, 1 when it never did.</summary>
-    public static int Run(string[] args, Action start)
+    /// <summary>The probe, counting from the process start; null after a message when <c>--data</c> names no folder.</summary>
+    public static StartupProbe? Begin(string[] args)
     {
         var probe = new StartupProbe();
         probe.Note("main entered");
         var at = Array.IndexOf(args, "--data");
-        string? data = null;
         if (at >= 0)
         {
             if (at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
             {
                 Console.Error.WriteLine("--data wants a folder");
-                return 2;
+                return null;
             }
 
-            data = Path.GetFullPath(args[at + 1]);
+            probe.DataFolder = Path.GetFullPath(args[at + 1]);
         }
 
+        return probe;
+    }
+
+    /// <summary>The folder the profile and cache are kept in; null for the user's own.</summary>
+    public string? DataFolder { get; private set; }
+
+    /// <summary>Runs the game in its window with the probe; 0 once the main menu showed, 1 when it never did.</summary>
+    public int Run(string[] args, Action start)
+    {
         var code = DesktopApp.Run(args, app =>
         {
-            probe.Note("window open");
+            Note("window open");
             start();
-            probe.Note("start scene built");
-            app.FramePresented += () => probe.OnFramePresented(app);
-        }, data);
-        return code != 0 ? code : probe._mainFrame ? 0 : 1;
+            Note("start scene built");
+            app.FramePresented += () => OnFramePresented(app);
+        }, DataFolder);
+        return code != 0 ? code : _mainFrame ? 0 : 1;
     }
 
     private double Milliseconds => Stopwatch.GetElapsedTime(_processStart).TotalMilliseconds;
