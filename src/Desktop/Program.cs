@@ -12,6 +12,8 @@ namespace Skyvane.Desktop;
 /// <summary>Entry point: reads the command line, picks the backend and runs the start scene.</summary>
 public static class Program
 {
+    private static Task? _componentTypes;
+
     public static int Main(string[] args)
     {
         StartupProbe? probe = null;
@@ -25,8 +27,10 @@ public static class Program
             JitProfile.Start(probe?.DataFolder is { } data ? Path.Combine(data, "cache") : AppPaths.TemporaryCache);
         }
 
-        // The composition root: content may name the components of every layer of the program.
-        ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
+        // The composition root: content may name the components of every layer of the program. The table is built on
+        // a spare core while the window opens; every way in waits for it before it reads content.
+        _componentTypes = Task.Run(() => ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly));
+        StartupWarmup.Begin();
 
         if (probe is not null)
         {
@@ -43,6 +47,7 @@ public static class Program
 
             if (Array.IndexOf(args, "--headless") >= 0)
             {
+                WaitForComponentTypes();
                 return run.RunHeadless();
             }
 
@@ -76,6 +81,7 @@ public static class Program
             return 2;
         }
 
+        WaitForComponentTypes();
         using var host = new RealtimeHost();
         Start();
         host.RunSteps(frames);
@@ -117,10 +123,14 @@ public static class Program
     /// <summary>Builds a developer scene over the same desktop services as the game, so it has its adverts, languages and the rest.</summary>
     public static void StartDeveloperScene(Action build)
     {
+        WaitForComponentTypes();
         PlatformServices.Current.InstallDesktop();
         ProjectSettingsLoader.ApplyPackaged();
         build();
     }
+
+    /// <summary>Waits until the component table is built; a failure to build it is thrown here, on the main thread.</summary>
+    private static void WaitForComponentTypes() => _componentTypes?.GetAwaiter().GetResult();
 
     /// <summary>True for the game in its window as a player starts it: no developer scene, run or headless mode.</summary>
     private static bool IsPlayersLaunch(string[] args) =>
@@ -134,6 +144,7 @@ public static class Program
 
     private static void Start()
     {
+        WaitForComponentTypes();
         EngineLog.Log("Skyvane starting");
         ProjectSettingsLoader.ApplyPackaged();
         SceneManager.LoadStartScene();

@@ -34,21 +34,31 @@ public sealed class DesktopApp : IDisposable
     {
         _options = options;
         Host = host;
-        _window = new DesktopWindow(title, options.WindowSize, vsync: options.ScreenshotPath is null);
+        // The fonts are read on a spare core while the window opens: neither needs the other, and both are slow.
+        var fonts = DesktopContent.FontsFolder();
+        var fontLoad = fonts is null ? null : Task.Run(() => FontChain.Load(fonts));
+        try
+        {
+            _window = new DesktopWindow(title, options.WindowSize, vsync: options.ScreenshotPath is null);
+        }
+        catch
+        {
+            fontLoad?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
         _window.FocusChanged += focused => Host.Enqueue(InputEvent.Focus(focused));
         _window.PauseChanged += paused => Host.Enqueue(InputEvent.Pause(paused));
         _audio = DesktopAudio.Open();
         _audioMirror = new AudioMirror(_audio);
         _renderer = new RaylibRenderer(() => _window.Letterbox);
         RenderWorld.Current.Backend = _renderer;
-        var fonts = DesktopContent.FontsFolder();
-        if (fonts is null)
+        if (fontLoad is null)
         {
             EngineLog.Error("fonts: no fonts.yaml found; text is measured without fonts");
         }
         else
         {
-            _fonts = FontChain.Load(fonts);
+            _fonts = fontLoad.GetAwaiter().GetResult();
             _shaper = new HarfBuzzTextShaper(_fonts);
             TextShaping.Current = _shaper;
         }
