@@ -129,6 +129,16 @@ public static class Program
         build();
     }
 
+    /// <summary>Starts the game as a player's launch does: project settings, the start scene, the desktop services.</summary>
+    public static void Start()
+    {
+        WaitForComponentTypes();
+        EngineLog.Log("Skyvane starting");
+        ProjectSettingsLoader.ApplyPackaged();
+        SceneManager.LoadStartScene();
+        PlatformServices.Current.InstallDesktop();
+    }
+
     /// <summary>Waits until the component table is built; a failure to build it is thrown here, on the main thread.</summary>
     private static void WaitForComponentTypes() => _componentTypes?.GetAwaiter().GetResult();
 
@@ -140,14 +150,5 @@ public static class Program
     {
         var at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    }
-
-    private static void Start()
-    {
-        WaitForComponentTypes();
-        EngineLog.Log("Skyvane starting");
-        ProjectSettingsLoader.ApplyPackaged();
-        SceneManager.LoadStartScene();
-        PlatformServices.Current.InstallDesktop();
     }
 }

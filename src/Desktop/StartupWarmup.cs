@@ -27,6 +27,9 @@ public static class StartupWarmup
         try
         {
             RuntimeHelpers.RunClassConstructor(typeof(VxFrame.VersionInfo).TypeHandle);
+
+            // As the serializer's first call would: the reflection-based contracts, then no more changes.
+            ContentJson.Options.MakeReadOnly(populateMissingResolver: true);
             foreach (var model in ContentModels)
             {
                 ContentJson.Options.GetTypeInfo(model);
