@@ -78,7 +78,10 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Raised after each frame has been presented, with the state it showed still in place.</summary>
     public event Action? FramePresented;
 
-    /// <summary>The desktop entry: parses the command line, makes the host, lets <paramref name="start"/> build the first scene, runs until closed.</summary>
+    /// <summary>
+    /// The desktop entry: parses the command line, opens the window, makes the host, lets <paramref name="start"/> build
+    /// the first scene, runs until closed.
+    /// </summary>
     public static int Run(string[] args, Action<DesktopApp>? start = null, string? dataFolder = null)
     {
         var options = DesktopOptions.Parse(args, out var error);
