@@ -5,16 +5,37 @@ using Skyvane.Engine.Content;
 using Skyvane.Engine.Desktop;
 using Skyvane.Engine.Hosting;
 using Skyvane.Engine.Platform;
+using Skyvane.Engine.Storage;
 
 namespace Skyvane.Desktop;
 
 /// <summary>Entry point: reads the command line, picks the backend and runs the start scene.</summary>
 public static class Program
 {
+    private static Task? _componentTypes;
+
     public static int Main(string[] args)
     {
-        // The composition root: content may name the components of every layer of the program.
-        ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly);
+        StartupProbe? probe = null;
+        if (StartupProbe.IsAsked(args) && (probe = StartupProbe.Begin(args)) is null)
+        {
+            return 2;
+        }
+
+        if (probe is not null || IsPlayersLaunch(args))
+        {
+            JitProfile.Start(probe?.DataFolder is { } data ? Path.Combine(data, "cache") : AppPaths.TemporaryCache);
+        }
+
+        // The composition root: content may name the components of every layer of the program. The table is built on
+        // a spare core while the window opens; every way in waits for it before it reads content.
+        _componentTypes = Task.Run(() => ComponentTypes.Register(typeof(Program).Assembly, typeof(DesktopApp).Assembly, typeof(VxFrame.SystemManager).Assembly, typeof(GameLogic).Assembly));
+        StartupWarmup.Begin();
+
+        if (probe is not null)
+        {
+            return probe.Run(args, Start);
+        }
 
         if (GameRun.IsAsked(args))
         {
@@ -26,6 +47,7 @@ public static class Program
 
             if (Array.IndexOf(args, "--headless") >= 0)
             {
+                WaitForComponentTypes();
                 return run.RunHeadless();
             }
 
@@ -59,6 +81,7 @@ public static class Program
             return 2;
         }
 
+        WaitForComponentTypes();
         using var host = new RealtimeHost();
         Start();
         host.RunSteps(frames);
@@ -100,22 +123,32 @@ public static class Program
     /// <summary>Builds a developer scene over the same desktop services as the game, so it has its adverts, languages and the rest.</summary>
     public static void StartDeveloperScene(Action build)
     {
+        WaitForComponentTypes();
         PlatformServices.Current.InstallDesktop();
         ProjectSettingsLoader.ApplyPackaged();
         build();
     }
 
-    private static string? Option(string[] args, string name)
+    /// <summary>Starts the game as a player's launch does: project settings, the start scene, the desktop services.</summary>
+    public static void Start()
     {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    }
-
-    private static void Start()
-    {
+        WaitForComponentTypes();
         EngineLog.Log("Skyvane starting");
         ProjectSettingsLoader.ApplyPackaged();
         SceneManager.LoadStartScene();
         PlatformServices.Current.InstallDesktop();
+    }
+
+    /// <summary>Waits until the component table is built; a failure to build it is thrown here, on the main thread.</summary>
+    private static void WaitForComponentTypes() => _componentTypes?.GetAwaiter().GetResult();
+
+    /// <summary>True for the game in its window as a player starts it: no developer scene, run or headless mode.</summary>
+    private static bool IsPlayersLaunch(string[] args) =>
+        !GameRun.IsAsked(args) && Array.IndexOf(args, "--scene") < 0 && Array.IndexOf(args, "--headless") < 0;
+
+    private static string? Option(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 }

@@ -31,24 +31,28 @@ public sealed class DesktopApp : IDisposable
     private readonly RaylibRenderer _renderer;
 
     public DesktopApp(DesktopOptions options, RealtimeHost host, string title = "Skyvane")
+        : this(options, host, Opening.Begin(options, title))
+    {
+    }
+
+    private DesktopApp(DesktopOptions options, RealtimeHost host, Opening opening)
     {
         _options = options;
         Host = host;
-        _window = new DesktopWindow(title, options.WindowSize, vsync: options.ScreenshotPath is null);
+        _window = opening.Window;
         _window.FocusChanged += focused => Host.Enqueue(InputEvent.Focus(focused));
         _window.PauseChanged += paused => Host.Enqueue(InputEvent.Pause(paused));
         _audio = DesktopAudio.Open();
         _audioMirror = new AudioMirror(_audio);
         _renderer = new RaylibRenderer(() => _window.Letterbox);
         RenderWorld.Current.Backend = _renderer;
-        var fonts = DesktopContent.FontsFolder();
-        if (fonts is null)
+        _fonts = opening.Fonts();
+        if (_fonts is null)
         {
             EngineLog.Error("fonts: no fonts.yaml found; text is measured without fonts");
         }
         else
         {
-            _fonts = FontChain.Load(fonts);
             _shaper = new HarfBuzzTextShaper(_fonts);
             TextShaping.Current = _shaper;
         }
@@ -71,7 +75,13 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Drawn frames so far.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>The desktop entry: parses the command line, makes the host, lets <paramref name="start"/> build the first scene, runs until closed.</summary>
+    /// <summary>Raised after each frame has been presented, with the state it showed still in place.</summary>
+    public event Action? FramePresented;
+
+    /// <summary>
+    /// The desktop entry: parses the command line, opens the window, makes the host, lets <paramref name="start"/> build
+    /// the first scene, runs until closed.
+    /// </summary>
     public static int Run(string[] args, Action<DesktopApp>? start = null, string? dataFolder = null)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -80,12 +90,28 @@ public sealed class DesktopApp : IDisposable
             Console.Error.WriteLine(error);
             return 2;
         }
-        using var host = dataFolder is null
-            ? new RealtimeHost()
-            : new RealtimeHost(persistentData: Path.Combine(dataFolder, "data"), temporaryCache: Path.Combine(dataFolder, "cache"));
-        using var app = new DesktopApp(options, host);
-        start?.Invoke(app);
-        return app.RunLoop();
+
+        // The window opens before the host: it is the slowest step of start-up, and while it opens spare cores read
+        // the fonts and build what the program's entry handed them.
+        var opening = Opening.Begin(options, "Skyvane");
+        RealtimeHost host;
+        try
+        {
+            host = dataFolder is null
+                ? new RealtimeHost()
+                : new RealtimeHost(persistentData: Path.Combine(dataFolder, "data"), temporaryCache: Path.Combine(dataFolder, "cache"));
+        }
+        catch
+        {
+            opening.Abandon();
+            throw;
+        }
+        using (host)
+        {
+            using var app = new DesktopApp(options, host, opening);
+            start?.Invoke(app);
+            return app.RunLoop();
+        }
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or the screenshot frames are done.</summary>
@@ -132,6 +158,7 @@ public sealed class DesktopApp : IDisposable
             if (last && _options.ScreenshotPath is { } path)
                 _window.SaveScreenshot(path);
             _window.EndFrame();
+            FramePresented?.Invoke();
             if (last)
                 break;
         }
@@ -147,5 +174,47 @@ public sealed class DesktopApp : IDisposable
         _audio.Dispose();
         _renderer.Dispose();
         _window.Dispose();
+    }
+
+    /// <summary>The window, opened at once, and the fonts, read on a spare core meanwhile: neither needs the other.</summary>
+    private sealed class Opening
+    {
+        private readonly Task<FontChain>? _fonts;
+
+        private Opening(DesktopWindow window, Task<FontChain>? fonts)
+        {
+            Window = window;
+            _fonts = fonts;
+        }
+
+        public DesktopWindow Window { get; }
+
+        public static Opening Begin(DesktopOptions options, string title)
+        {
+            var folder = DesktopContent.FontsFolder();
+            var fonts = folder is null ? null : Task.Run(() => FontChain.Load(folder));
+            try
+            {
+                return new Opening(new DesktopWindow(title, options.WindowSize, vsync: options.ScreenshotPath is null), fonts);
+            }
+            catch
+            {
+                DisposeWhenRead(fonts);
+                throw;
+            }
+        }
+
+        /// <summary>The fonts once read (null without a fonts folder); a failed read is thrown here, on the main thread.</summary>
+        public FontChain? Fonts() => _fonts?.GetAwaiter().GetResult();
+
+        /// <summary>Closes the window and drops the fonts when the app is not made after all.</summary>
+        public void Abandon()
+        {
+            Window.Dispose();
+            DisposeWhenRead(_fonts);
+        }
+
+        private static void DisposeWhenRead(Task<FontChain>? fonts) =>
+            fonts?.ContinueWith(static t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 }
