@@ -14,7 +14,10 @@ public sealed class DrawList
     private const int IndexBits = 24;
     private const ulong IndexMask = (1UL << IndexBits) - 1;
 
-    /// <summary>The texture field of canvas commands: above every renderer's, which stay below it.</summary>
+    /// <summary>
+    /// The texture field of canvas commands, the highest there is: a renderer of the same layer and order sorts before
+    /// them, by a lower field or, at this one, by its lower index, since canvases are added after the renderers.
+    /// </summary>
     private const ulong CanvasTextureKey = 0xFFFF;
 
     private DrawCommand[] _commands = new DrawCommand[256];
@@ -105,7 +108,7 @@ public sealed class DrawList
         ref var c = ref _commands[Count];
         var layer = (ulong)Math.Clamp(c.SortingLayerValue, 0, 255);
         var order = (ulong)(Math.Clamp(c.SortingOrder, short.MinValue, short.MaxValue) + 32768);
-        var texture = (ulong)((uint)(c.Texture?.Id ?? 0) % CanvasTextureKey);
+        var texture = (ulong)((c.Texture?.Id ?? 0) & 0xFFFF);
         _keys[Count] = (layer << 56) | (order << 40) | (texture << IndexBits) | ((ulong)Count & IndexMask);
         Count++;
     }
