@@ -56,21 +56,32 @@ public sealed class SkeletonGraphicDrawingTests
         Assert.Equal(568f - 10f + Rise(30), Extent(later[1], later[1].UIIndices!).Y0, 3);
     }
 
-    [Fact]
-    public void A_rect_mask_clips_a_skeleton_graphic_and_one_outside_it_is_not_drawn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mask_clips_a_skeleton_graphic_and_one_outside_it_is_not_drawn(bool stencil)
     {
         using var host = new HeadlessHost();
         var (body, badge) = (RenderTestScene.Page("body"), RenderTestScene.Page("badge"));
         var canvas = Ui.Canvas("c", camera: Ui.Camera(640f, 1136f));
-        var view = Ui.Rect("view", canvas.Transform, Vector2.Zero, new Vector2(200f, 100f));
-        view.SceneObject.AddComponent<RectMask2D>();
-        Skeleton(view, body, badge);
-        var away = Ui.Rect("away", view, new Vector2(0f, 400f), new Vector2(10f, 10f));
+        var view = Ui.Image("view", canvas.Transform, Vector2.Zero, new Vector2(200f, 100f));
+        if (stencil)
+        {
+            view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        }
+        else
+        {
+            view.SceneObject.AddComponent<RectMask2D>();
+        }
+
+        Skeleton(view.Transform, body, badge);
+        var away = Ui.Rect("away", view.Transform, new Vector2(0f, 400f), new Vector2(10f, 10f));
         Skeleton(away, body, badge).SceneObject.Name = "away-logo";
 
-        var draws = Frame(host, steps: 1);
+        var draws = Frame(host, steps: 1).Where(d => d.Name != "view").ToList();
 
         Assert.Equal(new[] { "logo", "logo" }, draws.Select(d => d.Name));
+        Assert.All(draws, d => Assert.Equal(stencil ? (UIStencil.Test, (byte)1) : (UIStencil.None, (byte)0), (d.Command.Stencil, d.Command.StencilRef)));
         var clip = draws[0].Command.ClipRect!.Value;
         Assert.Equal((220f, 518f, 420f, 618f), (MathF.Round(clip.XMin), MathF.Round(clip.YMin), MathF.Round(clip.XMax), MathF.Round(clip.YMax)));
     }
