@@ -11,8 +11,8 @@ namespace Skyvane.Engine;
 /// corners). Sliced sprites add the border and size for a nine-slice over the same quad. Lines and particles point into
 /// the draw list's shared arrays (<see cref="DrawList.GetLinePoints"/>, <see cref="DrawList.GetParticles"/>);
 /// meshes name their <see cref="Mesh"/>, in local space under <see cref="World"/>.
-/// UI commands come after a camera's scene commands, in canvas order, and have no renderer: they name their
-/// <see cref="Graphic"/> and <see cref="ClipRect"/>. UI triangles point into the list's UI vertices and indices
+/// UI commands sort among a camera's scene commands by their canvas's sorting layer and order, and have no
+/// renderer: they name their <see cref="Graphic"/> and <see cref="ClipRect"/>. UI triangles point into the list's UI vertices and indices
 /// (<see cref="DrawList.GetUIVertices"/>, <see cref="DrawList.GetUIIndices"/>), already in world space (screen
 /// pixels in the overlay pass) with final colours; text points into its runs (<see cref="DrawList.GetTextRuns"/>),
 /// placed in the text's rectangle space under <see cref="World"/>.
@@ -50,8 +50,8 @@ public struct DrawCommand
     public int ArenaCount;
     public LineTextureMode LineTextureMode;
 
-    /// <summary>The UI graphic a UI or text command draws.</summary>
-    public UI.Graphic? Graphic;
+    /// <summary>What a UI or text command draws: a UI graphic, or a skeleton graphic (one command per texture it samples).</summary>
+    public Behaviour? Graphic;
 
     /// <summary>Where a UI, text or particle command may draw, in the pass's screen pixels (the camera's pixel rectangle space, bottom-left origin); none: anywhere.</summary>
     public Rect? ClipRect;

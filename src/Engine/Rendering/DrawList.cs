@@ -3,8 +3,9 @@ namespace Skyvane.Engine;
 /// <summary>
 /// The draw commands of one camera for one picture, sorted back to front: by sorting layer (its place in
 /// <see cref="SortingLayer.Layers"/>), then order in layer, then texture (so equal keys batch by atlas page), then
-/// the order renderers were first shown; after them come the UI commands of the canvases the camera draws, in
-/// canvas order. Index it from 0 to <see cref="Count"/> - 1 in drawing order.
+/// the order renderers were first shown. The UI commands of the canvases the camera draws sort by their canvas's
+/// layer and order among them, after the renderers of equal keys, and keep the order they were added in, so a
+/// canvas stays in one piece. Index it from 0 to <see cref="Count"/> - 1 in drawing order.
 /// The list and its arrays are reused for the next camera: a backend consumes it inside
 /// <see cref="IRenderBackend.RenderCamera"/> and keeps no reference.
 /// </summary>
@@ -12,6 +13,12 @@ public sealed class DrawList
 {
     private const int IndexBits = 24;
     private const ulong IndexMask = (1UL << IndexBits) - 1;
+
+    /// <summary>
+    /// The texture field of canvas commands, the highest there is: a renderer of the same layer and order sorts before
+    /// them, by a lower field or, at this one, by its lower index, since canvases are added after the renderers.
+    /// </summary>
+    private const ulong CanvasTextureKey = 0xFFFF;
 
     private DrawCommand[] _commands = new DrawCommand[256];
     private ulong[] _keys = new ulong[256];
@@ -106,7 +113,17 @@ public sealed class DrawList
         Count++;
     }
 
-    /// <summary>Commits the slot after everything sorted so far: UI draws after the scene, in the order added.</summary>
+    /// <summary>Commits a canvas command at its sorting layer and order, in the order canvas commands are added; sorted with the renderers' commands.</summary>
+    internal void CommitCanvas()
+    {
+        ref var c = ref _commands[Count];
+        var layer = (ulong)Math.Clamp(c.SortingLayerValue, 0, 255);
+        var order = (ulong)(Math.Clamp(c.SortingOrder, short.MinValue, short.MaxValue) + 32768);
+        _keys[Count] = (layer << 56) | (order << 40) | (CanvasTextureKey << IndexBits) | ((ulong)Count & IndexMask);
+        Count++;
+    }
+
+    /// <summary>Commits the slot after everything sorted so far, in the order added (the overlay pass, which is not sorted).</summary>
     internal void CommitInOrder()
     {
         _keys[Count] = (ulong)Count & IndexMask;

@@ -213,7 +213,8 @@ public sealed class RenderWorld : IEngineSystem
 
     /// <summary>
     /// The sorted draw list of one camera: visible renderers on layers in its culling mask, culled against an
-    /// unrotated orthographic view, then the canvases the camera draws. The list is reused by the next call.
+    /// unrotated orthographic view, and the canvases the camera draws among them by sorting layer and order. The
+    /// list is reused by the next call.
     /// </summary>
     public DrawList BuildDrawList(Camera camera)
     {
@@ -234,8 +235,8 @@ public sealed class RenderWorld : IEngineSystem
             r.Emit(list, camera, this);
         }
 
-        list.Sort();
         _canvases.AppendCamera(list, camera);
+        list.Sort();
         return list;
     }
 

@@ -12,13 +12,15 @@ public sealed class CanvasDrawingTests
     private static RecordingRenderer Recorder => RenderTestScene.Recorder;
 
     [Fact]
-    public void Camera_canvases_draw_after_the_scene_by_sorting_order_and_overlays_after_every_camera()
+    public void Camera_canvases_draw_among_the_scene_by_sorting_order_and_overlays_after_every_camera()
     {
         using var host = new HeadlessHost();
         var camera = Ui.Camera(640f, 1136f);
         var second = Ui.Camera(640f, 1136f, depth: 1f);
         second.ClearFlags = CameraClearFlags.Nothing;
         RenderTestScene.Sprite("ship", RenderTestScene.Page("p"), new Vector2(320f, 568f), order: 500).SceneObject.Layer = 3;
+        RenderTestScene.Sprite("cloud", RenderTestScene.Page("q"), new Vector2(320f, 568f), order: 5).SceneObject.Layer = 3;
+        RenderTestScene.Sprite("ground", RenderTestScene.Page("r"), new Vector2(320f, 568f), order: 0).SceneObject.Layer = 3;
         second.CullingMask = ~(1 << 3);
 
         // Activated pop list first: sorting order, not activation, puts it on top.
@@ -45,12 +47,13 @@ public sealed class CanvasDrawingTests
         RenderWorld.Current.RenderFrame();
 
         Assert.Equal(2, Recorder.CameraRenders.Count);
-        Assert.Equal(new[] { "ship", "list-back", "list-child", "list-front", "pop-panel" }, Recorder.CameraRenders[0].Draws.Select(d => d.Name));
+        // A canvas keeps its hierarchy order in one piece at its sorting order; a renderer of equal order draws under it.
+        Assert.Equal(new[] { "ground", "list-back", "list-child", "list-front", "cloud", "pop-panel", "ship" }, Recorder.CameraRenders[0].Draws.Select(d => d.Name));
         Assert.Equal(new[] { "hud-bar" }, Recorder.CameraRenders[1].Draws.Select(d => d.Name));
         var overlays = Assert.Single(Recorder.OverlayRenders);
         Assert.Equal(2, overlays.AfterCameraRenders);
         Assert.Equal(new[] { "orphan", "toast" }, overlays.Draws.Select(d => d.Name));
-        Assert.All(Recorder.CameraRenders[0].Draws.Skip(1), d => Assert.Equal(DrawKind.UI, d.Command.Kind));
+        Assert.Equal(new[] { 1, 2, 3, 5 }, Recorder.CameraRenders[0].Draws.Select((d, i) => (d, i)).Where(x => x.d.Command.Kind == DrawKind.UI).Select(x => x.i));
     }
 
     [Fact]

@@ -34,6 +34,22 @@ public sealed class HangarTests
     }
 
     [Fact]
+    public void The_focused_preview_fires_bullets_that_the_interface_camera_draws_above_the_hangar()
+    {
+        using var shell = Hangar(page: 0, gold: 500, guided: true);
+        var recorder = (RecordingRenderer)RenderWorld.Current.Backend;
+        recorder.Clear();
+        RenderWorld.Current.RenderFrame();
+
+        var ui = recorder.CameraRenders.Single(r => r.Camera.SceneObject.Name == "UICamera").Draws;
+        var names = ui.Select(d => d.Command.Kind == DrawKind.Sprite ? "bullet" : d.Name).ToList();
+        var firstBullet = names.IndexOf("bullet");
+        Assert.True(firstBullet >= 0, "no preview bullet drawn by the interface camera");
+        Assert.True(names.LastIndexOf("fighter_board") < firstBullet);
+        Assert.True(names.LastIndexOf("level_up_btn") < firstBullet);
+    }
+
+    [Fact]
     public void A_new_profile_opens_on_fighter_1_with_the_guide_and_the_first_upgrade_costs_200()
     {
         using var shell = Hangar(page: -1, gold: 500, guided: false);

@@ -2,10 +2,11 @@ namespace Skyvane.Engine.UI;
 
 /// <summary>
 /// One graphic ready to draw: its triangles in its root canvas's space with final colours (colour × tint ×
-/// canvas group alpha), what it samples and with which material, and how it is clipped.
+/// canvas group alpha), what it samples and with which material, and how it is clipped. A skeleton graphic gives
+/// one item per texture it samples; its <see cref="Graphic"/> is the skeleton graphic.
 /// </summary>
 public sealed record CanvasDrawItem(
-    Graphic Graphic,
+    Behaviour Graphic,
     Texture? Texture,
     Material? Material,
     IReadOnlyList<UIVertex> Vertices,

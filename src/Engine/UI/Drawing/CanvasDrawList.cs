@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyvane.Engine.UI;
 
 /// <summary>
-/// What one root canvas draws, back to front: its graphics in hierarchy order, each with its mesh in canvas
+/// What one root canvas draws, back to front: its graphics and skeleton graphics in hierarchy order, each with its mesh in canvas
 /// space, the canvas's matrix into the world (screen pixels for overlays) and the camera that draws it.
 /// Rectangular masks become clip rectangles (a scissor); stencil masks give a depth and mark their own shape.
 /// </summary>
@@ -50,9 +50,20 @@ public sealed class CanvasDrawList
         walker.Begin(canvas);
         while (walker.MoveNext())
         {
-            var g = walker.Graphic;
-            items.Add(new CanvasDrawItem(g, g.MainTexture, g.Material, walker.Vertices.ToArray(), walker.Indices.ToArray(), walker.RectMaskClip,
-                walker.StencilDepth, walker.WritesStencil, walker.ColorVisible));
+            if (walker.Graphic is { } g)
+            {
+                items.Add(new CanvasDrawItem(g, g.MainTexture, g.Material, walker.Vertices.ToArray(), walker.Indices.ToArray(), walker.RectMaskClip,
+                    walker.StencilDepth, walker.WritesStencil, walker.ColorVisible));
+                continue;
+            }
+
+            // A skeleton draws one item per texture run, all over the same vertices.
+            var vertices = walker.Vertices.ToArray();
+            foreach (var run in walker.Submeshes)
+            {
+                items.Add(new CanvasDrawItem(walker.Drawable, run.Texture as Texture, null, vertices, walker.Indices.Slice(run.FirstIndex, run.IndexCount).ToArray(),
+                    walker.RectMaskClip, walker.StencilDepth, false, true));
+            }
         }
 
         return new CanvasDrawList(canvas, items);

@@ -1,16 +1,19 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Skyvane.Engine.Skeleton;
 
 namespace Skyvane.Engine.UI;
 
 /// <summary>
 /// Walks one root canvas's graphics back to front and works out, for each one that shows, its mesh in canvas
-/// space with final colours (colour × tint × canvas group alpha) and how it is clipped. Its buffers are kept
-/// between walks, so walking every frame allocates nothing once they have grown; what one step hands out is
-/// valid until the next.
+/// space with final colours (colour × tint × canvas group alpha) and how it is clipped. Skeleton graphics take
+/// their place in the same hierarchy order with their posed mesh, split into runs that share a texture. Its
+/// buffers are kept between walks, so walking every frame allocates nothing once they have grown; what one step
+/// hands out is valid until the next.
 /// </summary>
 internal sealed class CanvasGraphicWalker
 {
-    private readonly List<Graphic> _graphics = new();
+    private readonly List<Behaviour> _drawables = new();
     private readonly VertexHelper _vh = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private UIVertex[] _vertices = new UIVertex[64];
@@ -22,7 +25,17 @@ internal sealed class CanvasGraphicWalker
     /// <summary>Whether text graphics build their stand-in glyph mesh; drawing passes shape the text themselves.</summary>
     public bool MeshText { get; set; } = true;
 
-    public Graphic Graphic { get; private set; } = null!;
+    /// <summary>What the walk stands on: a graphic or a skeleton graphic.</summary>
+    public Behaviour Drawable { get; private set; } = null!;
+
+    /// <summary>The graphic the walk stands on; none on a skeleton graphic.</summary>
+    public Graphic? Graphic { get; private set; }
+
+    /// <summary>The skeleton graphic the walk stands on; none on a graphic.</summary>
+    public SkeletonGraphic? Skeleton { get; private set; }
+
+    /// <summary>A skeleton graphic's runs of <see cref="Indices"/> that sample one texture, in draw order; empty on a graphic.</summary>
+    public ReadOnlySpan<SkeletonSubmesh> Submeshes => Skeleton is { } s ? CollectionsMarshal.AsSpan(s.Mesh.Submeshes) : default;
 
     /// <summary>The graphic's space into its root canvas's space.</summary>
     public Matrix4x4 GraphicToCanvas { get; private set; }
@@ -55,17 +68,19 @@ internal sealed class CanvasGraphicWalker
     {
         _canvas = canvas;
         _toCanvas = canvas.Transform.WorldToLocalMatrix;
-        CanvasTraversal.Graphics(canvas, skipCanvasesWithOwnRaycaster: false, _graphics);
+        _drawables.Clear();
+        var depth = 0;
+        Collect(canvas.Transform, ref depth);
         _next = 0;
     }
 
     /// <summary>Moves to the next graphic that shows; false at the end.</summary>
     public bool MoveNext()
     {
-        while (_next < _graphics.Count)
+        while (_next < _drawables.Count)
         {
-            var g = _graphics[_next++];
-            if (Prepare(g))
+            var d = _drawables[_next++];
+            if (Prepare(d))
             {
                 return true;
             }
@@ -75,9 +90,40 @@ internal sealed class CanvasGraphicWalker
         return false;
     }
 
-    private bool Prepare(Graphic g)
+    /// <summary>
+    /// The graphics and skeleton graphics under a transform in drawing order: an object's own before its children's,
+    /// in component order on one object. Graphics get their depth as the canvas orders them for hits.
+    /// </summary>
+    private void Collect(Transform t, ref int depth)
     {
-        var alpha = GroupAlpha(g.Transform);
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in obj.ComponentList)
+        {
+            if (c is Graphic g && g.IsActiveAndEnabled)
+            {
+                g.Depth = depth++;
+                _drawables.Add(g);
+            }
+            else if (c is SkeletonGraphic s && s.IsActiveAndEnabled)
+            {
+                _drawables.Add(s);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Collect(t.GetChild(i), ref depth);
+        }
+    }
+
+    private bool Prepare(Behaviour d)
+    {
+        var alpha = GroupAlpha(d.Transform);
         if (alpha <= 0f)
         {
             return false;
@@ -86,7 +132,7 @@ internal sealed class CanvasGraphicWalker
         Rect? rectClip = null;
         Rect? clip = null;
         var stencilDepth = 0;
-        for (var t = g.Transform.Parent; t is not null; t = t.Parent)
+        for (var t = d.Transform.Parent; t is not null; t = t.Parent)
         {
             var obj = t.SceneObject;
             if (obj.GetComponent<RectMask2D>() is { } rm && rm.IsActiveAndEnabled)
@@ -113,7 +159,28 @@ internal sealed class CanvasGraphicWalker
             return false;
         }
 
-        var toCanvas = g.Transform.LocalToWorldMatrix * _toCanvas;
+        var toCanvas = d.Transform.LocalToWorldMatrix * _toCanvas;
+        if (d is SkeletonGraphic skeleton)
+        {
+            if (!PrepareSkeleton(skeleton, toCanvas, alpha, clip))
+            {
+                return false;
+            }
+
+            Drawable = skeleton;
+            Graphic = null;
+            Skeleton = skeleton;
+            GraphicToCanvas = toCanvas;
+            Alpha = alpha;
+            RectMaskClip = rectClip;
+            Clip = clip;
+            StencilDepth = stencilDepth;
+            WritesStencil = false;
+            ColorVisible = true;
+            return true;
+        }
+
+        var g = (Graphic)d;
         if (g is Text && !MeshText)
         {
             VertexCount = 0;
@@ -168,7 +235,9 @@ internal sealed class CanvasGraphicWalker
         }
 
         var mask = g.SceneObject.GetComponent<Mask>();
+        Drawable = g;
         Graphic = g;
+        Skeleton = null;
         GraphicToCanvas = toCanvas;
         Alpha = alpha;
         RectMaskClip = rectClip;
@@ -176,6 +245,56 @@ internal sealed class CanvasGraphicWalker
         StencilDepth = stencilDepth;
         WritesStencil = mask is not null && mask.IsActiveAndEnabled;
         ColorVisible = !WritesStencil || mask!.ShowMaskGraphic;
+        return true;
+    }
+
+    /// <summary>
+    /// A skeleton graphic's posed mesh into the buffers in canvas space, its colours (graphic colour × skeleton and
+    /// slot colours) under the group alpha; false when nothing of it shows.
+    /// </summary>
+    private bool PrepareSkeleton(SkeletonGraphic skeleton, Matrix4x4 toCanvas, float alpha, Rect? clip)
+    {
+        var mesh = skeleton.Mesh;
+        var positions = CollectionsMarshal.AsSpan(mesh.Vertices);
+        var n = positions.Length;
+        if (n == 0 || mesh.Submeshes.Count == 0)
+        {
+            return false;
+        }
+
+        if (_vertices.Length < n)
+        {
+            Array.Resize(ref _vertices, Math.Max(n, _vertices.Length * 2));
+        }
+
+        var uvs = CollectionsMarshal.AsSpan(mesh.Uvs);
+        var colors = CollectionsMarshal.AsSpan(mesh.Colors);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < n; i++)
+        {
+            var color = colors[i];
+            color.A *= alpha;
+            var p = Vector3.Transform(positions[i], toCanvas);
+            _vertices[i] = new UIVertex(p, color, uvs[i]);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        if (clip is { } c && !Overlaps(Rect.MinMax(min.X, min.Y, max.X, max.Y), c))
+        {
+            return false;
+        }
+
+        var triangles = CollectionsMarshal.AsSpan(mesh.Triangles);
+        if (_indices.Length < triangles.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(triangles.Length, _indices.Length * 2));
+        }
+
+        triangles.CopyTo(_indices);
+        VertexCount = n;
+        IndexCount = triangles.Length;
         return true;
     }
 

@@ -7,11 +7,12 @@ using UIText = Skyvane.Engine.UI.Text;
 namespace Skyvane.Engine;
 
 /// <summary>
-/// Puts the canvases into the picture: after a camera's scene commands, the canvases that camera draws (screen
-/// canvases through it and world canvases it sees) by sorting layer and order, each back to front; and, after
-/// every camera, the overlay canvases over the design screen. Graphics become UI triangle commands in the pass's
-/// space, texts become text commands with their laid-out runs. Buffers and text layouts are kept between
-/// frames, so an unchanged interface is drawn without building anything anew.
+/// Puts the canvases into the picture: among a camera's scene commands, the canvases that camera draws (screen
+/// canvases through it and world canvases it sees), each back to front at its sorting layer and order, so a
+/// renderer of a higher layer or order draws over a canvas and a lower one under it; and, after every camera, the
+/// overlay canvases over the design screen. Graphics become UI triangle commands in the pass's space, skeleton
+/// graphics one such command per texture they sample, texts become text commands with their laid-out runs.
+/// Buffers and text layouts are kept between frames, so an unchanged interface is drawn without building anything anew.
 /// </summary>
 internal sealed class CanvasPasses
 {
@@ -23,6 +24,9 @@ internal sealed class CanvasPasses
     private readonly List<(Transform Mask, DrawCommand Push)> _openMasks = new();
     private readonly ConditionalWeakTable<UIText, CachedLayout> _layouts = new();
     private Material? _defaultMaterial;
+
+    /// <summary>Whether the pass being built goes through the camera list's sort (camera passes) or stays in the order added (the overlay).</summary>
+    private bool _sortedPass;
 
     /// <summary>The material of graphics without one: the default sprite shader (texture × vertex colour).</summary>
     public Material DefaultMaterial => _defaultMaterial ??= new Material(Shader.SpriteDefault) { Name = "Default UI Material" };
@@ -36,7 +40,7 @@ internal sealed class CanvasPasses
         }
     }
 
-    /// <summary>Appends the canvases the camera draws; call after the scene commands were sorted.</summary>
+    /// <summary>Adds the canvases the camera draws to its list; call before the list is sorted, which puts them among the scene's commands.</summary>
     public void AppendCamera(DrawList list, Camera camera)
     {
         if (!Collect(camera))
@@ -44,6 +48,7 @@ internal sealed class CanvasPasses
             return;
         }
 
+        _sortedPass = true;
         foreach (var canvas in _pass)
         {
             Emit(list, canvas, canvas.Transform.LocalToWorldMatrix, camera);
@@ -59,6 +64,7 @@ internal sealed class CanvasPasses
             return false;
         }
 
+        _sortedPass = false;
         foreach (var canvas in _pass)
         {
             // An overlay canvas's world is screen pixels; a camera canvas without a camera is placed as one.
@@ -128,13 +134,20 @@ internal sealed class CanvasPasses
         _walker.Begin(canvas);
         while (_walker.MoveNext())
         {
-            var g = _walker.Graphic;
-            CloseMasksNotAbove(list, g.Transform);
+            CloseMasksNotAbove(list, _walker.Drawable.Transform);
             var clip = _walker.Clip is { } c ? ScreenRect(c, canvasToPass, camera) : (Rect?)null;
             if (clip is { Width: <= 0f } or { Height: <= 0f })
             {
                 continue;
             }
+
+            if (_walker.Skeleton is { } skeleton)
+            {
+                EmitSkeleton(list, skeleton, canvasToPass, clip, layer, order);
+                continue;
+            }
+
+            var g = _walker.Graphic!;
 
             var pushes = _walker.WritesStencil && g is not UIText && _walker.IndexCount >= 3;
             if (!_walker.ColorVisible && !pushes)
@@ -188,10 +201,62 @@ internal sealed class CanvasPasses
                 command.Stencil = _openMasks.Count > 0 ? UIStencil.Test : UIStencil.None;
             }
 
-            list.CommitInOrder();
+            Commit(list);
         }
 
         CloseMasksNotAbove(list, null);
+    }
+
+    /// <summary>A skeleton graphic's runs as UI commands over one copy of its vertices, each run with its own texture.</summary>
+    private void EmitSkeleton(DrawList list, Skeleton.SkeletonGraphic skeleton, Matrix4x4 canvasToPass, Rect? clip, int layer, int order)
+    {
+        var source = _walker.Vertices;
+        var vertices = list.AllocateUIVertices(source.Length, out var arenaStart);
+        for (var i = 0; i < source.Length; i++)
+        {
+            var v = source[i];
+            v.Position = Vector3.Transform(v.Position, canvasToPass);
+            vertices[i] = v;
+        }
+
+        var indices = _walker.Indices;
+        foreach (var run in _walker.Submeshes)
+        {
+            if (run.IndexCount < 3)
+            {
+                continue;
+            }
+
+            ref var command = ref list.Add();
+            command.Kind = DrawKind.UI;
+            command.Graphic = skeleton;
+            command.Material = DefaultMaterial;
+            command.Texture = run.Texture as Texture;
+            command.Color = Color.White;
+            command.World = canvasToPass;
+            command.SortingLayerValue = layer;
+            command.SortingOrder = order;
+            command.ClipRect = clip;
+            command.ArenaStart = arenaStart;
+            command.ArenaCount = source.Length;
+            indices.Slice(run.FirstIndex, run.IndexCount).CopyTo(list.AllocateUIIndices(run.IndexCount, out command.IndexStart));
+            command.IndexCount = run.IndexCount;
+            command.StencilRef = (byte)Math.Min(_openMasks.Count, byte.MaxValue);
+            command.Stencil = _openMasks.Count > 0 ? UIStencil.Test : UIStencil.None;
+            Commit(list);
+        }
+    }
+
+    private void Commit(DrawList list)
+    {
+        if (_sortedPass)
+        {
+            list.CommitCanvas();
+        }
+        else
+        {
+            list.CommitInOrder();
+        }
     }
 
     /// <summary>Takes away the shapes of the open masks that are not at or above the next graphic (all of them at the canvas's end).</summary>
@@ -206,7 +271,7 @@ internal sealed class CanvasPasses
             pop.Stencil = UIStencil.Pop;
             pop.StencilRef = (byte)Math.Min(_openMasks.Count + 1, byte.MaxValue);
             pop.StencilColor = false;
-            list.CommitInOrder();
+            Commit(list);
         }
     }
 
@@ -281,7 +346,7 @@ internal sealed class CanvasPasses
         command.ArenaCount = list.TextRunCount - first;
         command.StencilRef = (byte)Math.Min(_openMasks.Count, byte.MaxValue);
         command.Stencil = _openMasks.Count > 0 ? UIStencil.Test : UIStencil.None;
-        list.CommitInOrder();
+        Commit(list);
     }
 
     /// <summary>The text's layout, laid out again only when something it depends on changed.</summary>

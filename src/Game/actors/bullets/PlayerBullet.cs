@@ -27,6 +27,13 @@ public class PlayerBullet : Bullet
                 renderer.SortingLayerName = "Default";
                 renderer.SortingOrder = 25;
             }
+
+            // The page is drawn by the interface's camera, which draws only the layer of the preview's bullets root:
+            // the bullet takes that layer, so it sorts among the page's canvas instead of drawing under it.
+            if (logic.playerBulletsRoot is { } root && root.IsAlive())
+            {
+                SceneObject.Layer = root.SceneObject.Layer;
+            }
         }
     }
 

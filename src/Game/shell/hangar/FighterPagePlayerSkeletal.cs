@@ -1,6 +1,5 @@
 using Skyvane.Engine;
 using Skyvane.Engine.Skeleton;
-using Skyvane.Engine.UI;
 
 namespace Skyvane.Stage;
 
@@ -16,12 +15,6 @@ public class FighterPagePlayerSkeletal : FighterPagePlayer
         if (skeletonGraphic is not null)
         {
             skeletonGraphic.Color = color;
-        }
-
-        // The skeleton's art is drawn by the image beside it on this canvas.
-        if (GetComponent<Image>() is { } image)
-        {
-            image.Color = color;
         }
     }
 

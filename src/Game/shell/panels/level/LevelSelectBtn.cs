@@ -193,7 +193,7 @@ public sealed class LevelSelectBtn : Behaviour, IPointerDownHandler, IPointerUpH
         }
     }
 
-    /// <summary>Tints the node's figure; skeletons are not drawn by the backend, so the node's picture takes the tint too.</summary>
+    /// <summary>Tints the node's figure; the nodes' skeletons carry no art of their own, so the node's picture takes the tint too.</summary>
     private void TintFigure(Color color)
     {
         if (isComeSoon)

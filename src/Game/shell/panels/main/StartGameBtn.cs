@@ -57,18 +57,11 @@ public sealed class StartGameBtn : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    /// <summary>Skeletons are not drawn by the backend, so the button's picture on the same object takes the tint too.</summary>
     private void Tint(float grey)
     {
-        var color = new Color(grey, grey, grey, 1f);
         if (skeletonGraphic is not null)
         {
-            skeletonGraphic.Color = color;
-        }
-
-        if (GetComponent<Image>() is { } image)
-        {
-            image.Color = color;
+            skeletonGraphic.Color = new Color(grey, grey, grey, 1f);
         }
     }
 }
