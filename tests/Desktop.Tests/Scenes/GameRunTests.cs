@@ -59,6 +59,8 @@ public sealed class GameRunTests
     [InlineData(14, 10, true)]
     [InlineData(14, 9, false)]
     [InlineData(8, 9, false)]
+    [InlineData(5, 13, true)]
+    [InlineData(5, 10, false)]
     public void A_run_draws_by_the_projects_sorting_layers_and_meets_only_the_listed_layers(int a, int b, bool meet)
     {
         using var host = NewHost();

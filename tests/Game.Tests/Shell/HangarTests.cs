@@ -50,6 +50,25 @@ public sealed class HangarTests
     }
 
     [Fact]
+    public void Preview_bullets_that_leave_the_screen_go_back_to_the_pool_so_an_open_hangar_stays_bounded()
+    {
+        using var shell = Hangar(page: 0, gold: 500, guided: true);
+        var root = GameLogic.current!.playerBulletsRoot!;
+        shell.Step(60 * 10);
+        var after10 = Live(root);
+        var pooled = GameObjectPool.current!.Transform.ChildCount;
+        shell.Step(60 * 10);
+
+        // A steady stream: as many in flight after 20 s as after 10, all of them on or near the screen.
+        Assert.InRange(Live(root).Count, 1, after10.Count + 10);
+        Assert.All(Live(root), b => Assert.InRange(b.Position.Y, -200f, 1400f));
+        Assert.InRange(GameObjectPool.current!.Transform.ChildCount + Live(root).Count, 1, pooled + after10.Count + 10);
+
+        static List<Transform> Live(Transform root) =>
+            Enumerable.Range(0, root.ChildCount).Select(root.GetChild).Where(t => t.SceneObject.ActiveSelf).ToList();
+    }
+
+    [Fact]
     public void A_new_profile_opens_on_fighter_1_with_the_guide_and_the_first_upgrade_costs_200()
     {
         using var shell = Hangar(page: -1, gold: 500, guided: false);
