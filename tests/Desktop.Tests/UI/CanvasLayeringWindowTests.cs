@@ -33,12 +33,12 @@ public sealed class CanvasLayeringWindowTests : IClassFixture<FontFixture>
     public void A_skeleton_graphic_on_a_canvas_draws_its_attachment_and_follows_its_animation()
     {
         using var ui = new UiWindow(_fonts, (450, 800));
-        var canvas = CanvasOn(Camera(), sortingOrder: 0);
-        var grey = Rect("grey", canvas.Transform, new Vector2(0f, 150f), new Vector2(200f, 500f));
+        var canvas = UiScene.CanvasOn(Camera(), sortingOrder: 0);
+        var grey = UiScene.Rect("grey", canvas.Transform, new Vector2(0f, 150f), new Vector2(200f, 500f));
         grey.SceneObject.AddComponent<Image>().Color = new Color(0.5f, 0.5f, 0.5f);
         var red = Solid(255, 0, 0);
         var data = SkeletonJson.Read(Json, _ => (red, new Rect(0f, 0f, 1f, 1f)))!;
-        var emblem = Rect("emblem", canvas.Transform, Vector2.Zero, new Vector2(80f, 80f)).SceneObject.AddComponent<SkeletonGraphic>();
+        var emblem = UiScene.Rect("emblem", canvas.Transform, Vector2.Zero, new Vector2(80f, 80f)).SceneObject.AddComponent<SkeletonGraphic>();
         emblem.Loop = false;
         emblem.SkeletonData = data;
         emblem.AnimationName = "rise";
@@ -65,8 +65,8 @@ public sealed class CanvasLayeringWindowTests : IClassFixture<FontFixture>
     {
         using var ui = new UiWindow(_fonts, (450, 800));
         var camera = Camera();
-        var canvas = CanvasOn(camera, sortingOrder: 10);
-        Rect("panel", canvas.Transform, Vector2.Zero, new Vector2(600f, 600f)).SceneObject.AddComponent<Image>().Color = new Color(0f, 1f, 0f);
+        var canvas = UiScene.CanvasOn(camera, sortingOrder: 10);
+        UiScene.Rect("panel", canvas.Transform, Vector2.Zero, new Vector2(600f, 600f)).SceneObject.AddComponent<Image>().Color = new Color(0f, 1f, 0f);
         Sprite("above", Solid(255, 0, 0), new Vector2(220f, 568f), order: 25);
         Sprite("below", Solid(0, 0, 255), new Vector2(420f, 568f), order: 5);
 
@@ -83,24 +83,6 @@ public sealed class CanvasLayeringWindowTests : IClassFixture<FontFixture>
         camera.Transform.Position = new Vector3(320f, 568f, -100f);
         camera.BackgroundColor = Color.Black;
         return camera;
-    }
-
-    private static Canvas CanvasOn(Camera camera, int sortingOrder)
-    {
-        var canvas = new SceneObject("UIList", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).GetComponent<Canvas>()!;
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.SortingOrder = sortingOrder;
-        return canvas;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)new SceneObject(name, typeof(RectTransform)).Transform;
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 
     private static void Sprite(string name, Texture2D texture, Vector2 position, int order)

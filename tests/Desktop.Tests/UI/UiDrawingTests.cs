@@ -50,11 +50,11 @@ public sealed class UiDrawingTests : IClassFixture<FontFixture>
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(320f, 568f, -100f);
         camera.BackgroundColor = Color.Black;
-        var canvas = CanvasOn("UIList", camera);
-        var view = Rect("view", canvas.Transform, new Vector2(-100f, 50f), new Vector2(200f, 100f));
+        var canvas = UiScene.CanvasOn(camera);
+        var view = UiScene.Rect("view", canvas.Transform, new Vector2(-100f, 50f), new Vector2(200f, 100f));
         view.SceneObject.AddComponent<RectMask2D>();
         Image("red", view, Vector2.Zero, new Vector2(400f, 400f), new Color(1f, 0f, 0f));
-        var faded = Rect("faded", canvas.Transform, new Vector2(160f, -268f), new Vector2(100f, 100f));
+        var faded = UiScene.Rect("faded", canvas.Transform, new Vector2(160f, -268f), new Vector2(100f, 100f));
         faded.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         Image("white", faded, Vector2.Zero, new Vector2(100f, 100f), Color.White);
         Image("blue", canvas.Transform, new Vector2(0f, 432f), new Vector2(100f, 100f), new Color(0f, 0f, 1f));
@@ -77,23 +77,6 @@ public sealed class UiDrawingTests : IClassFixture<FontFixture>
         Assert.Equal(new SKColor(0, 0, 255), ui.At(shot, 320f + 40f, 1000f));
     }
 
-    private static Canvas CanvasOn(string name, Camera camera)
-    {
-        var canvas = new SceneObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).GetComponent<Canvas>()!;
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        return canvas;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)new SceneObject(name, typeof(RectTransform)).Transform;
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
     private static void Image(string name, Transform parent, Vector2 position, Vector2 size, Color color) =>
-        Rect(name, parent, position, size).SceneObject.AddComponent<Image>().Color = color;
+        UiScene.Rect(name, parent, position, size).SceneObject.AddComponent<Image>().Color = color;
 }
