@@ -306,6 +306,41 @@ public sealed class BulletTests
     }
 
     [Fact]
+    public void A_pooled_firework_that_left_the_field_unburst_stays_quiet_in_the_pool_and_bursts_anew_when_reused()
+    {
+        using var game = new GameHost();
+        using var log = new LogCapture();
+        var scene = new CombatScene(game);
+        var template = game.Template("ebullet_fireworks");
+        var fw = template.AddComponent<FireworksBullet>();
+        fw.bombDelayTime = 0.5f;
+        fw.subBullet = game.Template("ebullet_s");
+        fw.subBulletCount = 4;
+        var pool = scene.WithPool(1, template);
+        var bullet = pool.GetObject(template)!;
+        bullet.Transform.SetParent(scene.Logic.enemyBulletRoot, true);
+        bullet.SetActive(true);
+        game.Step(10);
+
+        // It leaves the field before its burst and goes back to the pool.
+        pool.PoolObject(bullet);
+        game.Step(40);
+        Assert.Empty(scene.Logic.enemyBulletRoot!.ChildList());
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+
+        var again = pool.GetObject(template)!;
+        Assert.Same(bullet, again);
+        again.Transform.SetParent(scene.Logic.enemyBulletRoot, true);
+        again.SetActive(true);
+        game.Step(29);
+        Assert.True(again.ActiveSelf);
+        game.Step(2);
+        Assert.False(again.ActiveSelf);
+        Assert.Equal(4, scene.Logic.enemyBulletRoot!.ChildList().Count(c => c.Name.StartsWith("ebullet_s", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_double_firework_rings_stop_and_set_off_at_their_own_times()
     {
         using var game = new GameHost();

@@ -10,6 +10,11 @@ public sealed class FireworksDoubleBullet : FireworksBullet
 {
     public override void Bomb()
     {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
         if (subBulletCount > 0)
         {
             Ring(0.1f, 5f);
