@@ -218,6 +218,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var gpu = Textures.Get(t2.Id, t2.Version, () => Pixels(t2), t2.WrapMode == TextureWrapMode.Repeat, t2.FilterMode == FilterMode.Point);
         t2.BackendHandle = new Uploaded(gpu, t2.Version, t2.WrapMode, t2.FilterMode);
+
+        // The GPU holds the picture now; a texture read from a file decodes it again should it ever be needed.
+        t2.ReleaseDecodedPixels();
         return gpu;
     }
 
