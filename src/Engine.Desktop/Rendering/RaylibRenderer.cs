@@ -216,7 +216,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     private GpuTextureRef Upload(Texture2D t2)
     {
-        var gpu = Textures.Get(t2.Id, t2.Version, () => Pixels(t2), t2.WrapMode == TextureWrapMode.Repeat, t2.FilterMode == FilterMode.Point);
+        var gpu = Textures.Get(t2, t2.WrapMode == TextureWrapMode.Repeat, t2.FilterMode == FilterMode.Point);
         t2.BackendHandle = new Uploaded(gpu, t2.Version, t2.WrapMode, t2.FilterMode);
 
         // The GPU holds the picture now; a texture read from a file decodes it again should it ever be needed.
@@ -616,14 +616,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private static RlColor Multiply(RlColor a, RlColor b) => QuadBatch.Multiply(a, b);
 
     private static bool SameColor(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
-
-    private static TexturePixels Pixels(Texture2D texture)
-    {
-        var data = texture.PixelData;
-        var rgba = new byte[data.Length * 4];
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(data).CopyTo(rgba);
-        return new TexturePixels(texture.Width, texture.Height, rgba);
-    }
 
     private static void CopyPixels(Texture2D destination, int destX, int destY, int x0, int y0, int width, int height, int sourceWidth, int sourceHeight,
         Func<int, int, Color32> read)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -26,41 +27,26 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>The texture of an id at a version, uploading it when new or when the version moved on.</summary>
     public GpuTextureRef Get(int id, int version, Func<TexturePixels> load, bool repeat, bool point)
     {
-        if (_textures.TryGetValue(id, out var entry))
+        if (!_textures.TryGetValue(id, out var entry) || entry.Version != version)
         {
-            if (entry.Version != version)
-            {
-                var pixels = load();
-                if (pixels.Width == entry.Texture.Width && pixels.Height == entry.Texture.Height)
-                {
-                    fixed (byte* data = Flip(pixels))
-                        Raylib.UpdateTexture(entry.Texture, data);
-                    Uploads++;
-                }
-                else
-                {
-                    Raylib.UnloadTexture(entry.Texture);
-                    entry.Texture = Upload(pixels);
-                }
-                entry.Version = version;
-            }
+            var pixels = load();
+            if (pixels.Rgba.Length != pixels.Width * pixels.Height * 4)
+                throw new ArgumentException($"{pixels.Width}x{pixels.Height} RGBA wants {pixels.Width * pixels.Height * 4} bytes, not {pixels.Rgba.Length}");
+            entry = Store(id, entry, version, pixels.Width, pixels.Height, repeat, point, rows => Flip(pixels, rows));
         }
-        else
-        {
-            entry = new Entry { Texture = Upload(load()), Version = version, Repeat = !repeat, Point = !point };
-            _textures[id] = entry;
-        }
-        if (entry.Repeat != repeat)
-        {
-            entry.Repeat = repeat;
-            Raylib.SetTextureWrap(entry.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        }
-        if (entry.Point != point)
-        {
-            entry.Point = point;
-            Raylib.SetTextureFilter(entry.Texture, point ? TextureFilter.Point : TextureFilter.Bilinear);
-        }
-        return GpuTextureRef.From(entry.Texture);
+        return Sample(entry, repeat, point);
+    }
+
+    /// <summary>
+    /// The GPU texture of an engine texture at its version. Its pixels are written straight into a native upload
+    /// buffer that is freed at once, so an upload leaves no managed copy behind (a page read from a file is decoded
+    /// into it directly).
+    /// </summary>
+    public GpuTextureRef Get(Engine.Texture2D texture, bool repeat, bool point)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var entry) || entry.Version != texture.Version)
+            entry = Store(texture.Id, entry, texture.Version, texture.Width, texture.Height, repeat, point, texture.WriteBottomRowFirst);
+        return Sample(entry, repeat, point);
     }
 
     /// <summary>Frees the GPU texture of an id, when one was uploaded.</summary>
@@ -77,35 +63,66 @@ public sealed unsafe class TextureCache : IDisposable
         _textures.Clear();
     }
 
-    private static byte[] Flip(TexturePixels pixels)
+    private static void Flip(TexturePixels pixels, Span<byte> bottomRowFirst)
     {
-        if (pixels.Rgba.Length != pixels.Width * pixels.Height * 4)
-            throw new ArgumentException($"{pixels.Width}x{pixels.Height} RGBA wants {pixels.Width * pixels.Height * 4} bytes, not {pixels.Rgba.Length}");
-        var flipped = new byte[pixels.Rgba.Length];
         var stride = pixels.Width * 4;
         for (var row = 0; row < pixels.Height; row++)
-            pixels.Rgba.AsSpan(row * stride, stride).CopyTo(flipped.AsSpan((pixels.Height - 1 - row) * stride, stride));
-        return flipped;
+            pixels.Rgba.AsSpan(row * stride, stride).CopyTo(bottomRowFirst.Slice((pixels.Height - 1 - row) * stride, stride));
     }
 
-    private RlTexture Upload(TexturePixels pixels)
+    /// <summary>Uploads pixels that <paramref name="write"/> puts bottom row first into a buffer of the picture's size.</summary>
+    private Entry Store(int id, Entry? entry, int version, int width, int height, bool repeat, bool point, RowWriter write)
     {
-        RlTexture texture;
-        fixed (byte* data = Flip(pixels))
+        var size = checked(width * height * 4);
+        var data = (byte*)NativeMemory.Alloc((nuint)size);
+        try
         {
-            var image = new Image
+            write(new Span<byte>(data, size));
+            if (entry is not null && entry.Texture.Width == width && entry.Texture.Height == height)
             {
-                Data = data,
-                Width = pixels.Width,
-                Height = pixels.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+                Raylib.UpdateTexture(entry.Texture, data);
+            }
+            else
+            {
+                var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var texture = Raylib.LoadTextureFromImage(image);
+                if (entry is null)
+                {
+                    entry = new Entry { Texture = texture, Repeat = !repeat, Point = !point };
+                    _textures[id] = entry;
+                }
+                else
+                {
+                    Raylib.UnloadTexture(entry.Texture);
+                    entry.Texture = texture;
+                }
+            }
+            Uploads++;
+            entry.Version = version;
+            return entry;
         }
-        Uploads++;
-        return texture;
+        finally
+        {
+            NativeMemory.Free(data);
+        }
     }
+
+    private static GpuTextureRef Sample(Entry entry, bool repeat, bool point)
+    {
+        if (entry.Repeat != repeat)
+        {
+            entry.Repeat = repeat;
+            Raylib.SetTextureWrap(entry.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
+        if (entry.Point != point)
+        {
+            entry.Point = point;
+            Raylib.SetTextureFilter(entry.Texture, point ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+        return GpuTextureRef.From(entry.Texture);
+    }
+
+    private delegate void RowWriter(Span<byte> bottomRowFirst);
 
     /// <summary>A texture on the GPU with the version and sampling it was last given.</summary>
     private sealed class Entry

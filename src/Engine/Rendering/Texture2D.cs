@@ -15,7 +15,7 @@ public sealed class Texture2D : Texture
 
     // The picture file while the pixels can still be read from it again; null once they have been written to.
     private byte[]? _file;
-    private readonly Func<byte[], Color32[]>? _decode;
+    private readonly PictureDecoder? _decode;
 
     /// <summary>A texture of transparent black pixels.</summary>
     public Texture2D(int width, int height)
@@ -38,10 +38,10 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// A texture of a picture file whose size is already known: <paramref name="decode"/> turns the file into
-    /// width x height pixels, top row first, when they are first needed, and may throw
-    /// <see cref="InvalidDataException"/> for a damaged file.
+    /// width x height RGBA pixels when they are first needed, and may throw <see cref="InvalidDataException"/> for a
+    /// damaged file.
     /// </summary>
-    internal Texture2D(int width, int height, byte[] file, Func<byte[], Color32[]> decode)
+    internal Texture2D(int width, int height, byte[] file, PictureDecoder decode)
         : base(width, height)
     {
         _file = file;
@@ -149,6 +149,33 @@ public sealed class Texture2D : Texture
 
     internal int Index(int x, int y) => (Height - 1 - y) * Width + x;
 
+    /// <summary>
+    /// Writes the pixels as RGBA bytes, bottom row first, as GPU uploads take them; a texture whose pixels are only in
+    /// its file decodes the file straight into <paramref name="destination"/> and keeps nothing.
+    /// </summary>
+    internal void WriteBottomRowFirst(Span<byte> destination)
+    {
+        if (_pixels is null)
+        {
+            try
+            {
+                _decode!(_file!, destination, bottomRowFirst: true);
+                return;
+            }
+            catch (InvalidDataException e)
+            {
+                Damaged(e);
+            }
+        }
+
+        var rows = System.Runtime.InteropServices.MemoryMarshal.AsBytes(_pixels.AsSpan());
+        var stride = Width * 4;
+        for (var y = 0; y < Height; y++)
+        {
+            rows.Slice(y * stride, stride).CopyTo(destination.Slice((Height - 1 - y) * stride, stride));
+        }
+    }
+
     private Color32[] Decoded()
     {
         if (_pixels is not null)
@@ -158,22 +185,27 @@ public sealed class Texture2D : Texture
 
         try
         {
-            var pixels = _decode!(_file!);
-            if (pixels.Length != Width * Height)
-            {
-                throw new InvalidDataException($"the picture has {pixels.Length} pixels, not {Width} x {Height}");
-            }
-
+            var pixels = new Color32[Width * Height];
+            _decode!(_file!, System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()), bottomRowFirst: false);
             _pixels = pixels;
         }
         catch (InvalidDataException e)
         {
-            // Drawn as transparent rather than failing every frame that samples it.
-            EngineLog.Error($"Texture '{Name}' could not be decoded: {e.Message}");
-            _file = null;
-            _pixels = new Color32[Width * Height];
+            Damaged(e);
         }
 
         return _pixels;
     }
+
+    /// <summary>A file found damaged reads as transparent from then on, rather than failing every frame that samples it.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_pixels))]
+    private void Damaged(InvalidDataException e)
+    {
+        EngineLog.Error($"Texture '{Name}' could not be decoded: {e.Message}");
+        _file = null;
+        _pixels = new Color32[Width * Height];
+    }
 }
+
+/// <summary>Decodes a picture file into RGBA bytes of the size its texture was made with, top or bottom row first.</summary>
+internal delegate void PictureDecoder(byte[] file, Span<byte> rgba, bool bottomRowFirst);

@@ -100,6 +100,26 @@ public sealed class PngDecodingTests
         Assert.False(new Texture2D(2, 2).ReleaseDecodedPixels());
     }
 
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(6, true)]
+    [InlineData(4, false)]
+    public void An_upload_gets_the_rows_bottom_first_and_a_file_texture_keeps_no_pixels(byte colourType, bool decodedBefore)
+    {
+        var (samples, _, expected) = Encode(colourType, null);
+        var texture = PngDecoder.DecodeTexture("page", Png(3, 2, colourType, samples, 1, null, null));
+        if (decodedBefore)
+        {
+            _ = texture.PixelData;
+        }
+
+        var upload = new byte[3 * 2 * 4];
+        texture.WriteBottomRowFirst(upload);
+
+        Assert.Equal(expected[12..].Concat(expected[..12]), upload);
+        Assert.Equal(decodedBefore, texture.PixelsDecoded);
+    }
+
     [Fact]
     public void Image_data_found_damaged_at_first_use_logs_the_texture_and_reads_as_transparent()
     {

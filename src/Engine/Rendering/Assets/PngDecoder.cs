@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using StbImageSharp;
 using Skyvane.Engine.Content;
 
@@ -43,7 +42,7 @@ internal static class PngDecoder
             throw new InvalidDataException($"'{name}' is not a readable PNG: {e.Message}", e);
         }
 
-        return new Texture2D(header.Width, header.Height, file, DecodePixels) { Name = name };
+        return new Texture2D(header.Width, header.Height, file, DecodeFile) { Name = name };
     }
 
     /// <summary>The file's pixels as RGBA bytes, top row first.</summary>
@@ -53,24 +52,24 @@ internal static class PngDecoder
         width = header.Width;
         height = header.Height;
         var rgba = new byte[header.Width * header.Height * 4];
-        DecodeInto(file, header, rgba);
+        DecodeInto(file, header, rgba, bottomRowFirst: false);
         return rgba;
     }
 
-    /// <summary>The file's pixels, top row first, with no copy between decoding and the texture.</summary>
-    public static Color32[] DecodePixels(byte[] file)
+    /// <summary>A texture's decoder: the file's pixels written into <paramref name="rgba"/>, which has room for exactly them.</summary>
+    private static void DecodeFile(byte[] file, Span<byte> rgba, bool bottomRowFirst)
     {
         var header = CheckStructure(file);
-        var pixels = new Color32[header.Width * header.Height];
-        DecodeInto(file, header, MemoryMarshal.AsBytes(pixels.AsSpan()));
-        return pixels;
+        if (rgba.Length != header.Width * header.Height * 4)
+            throw new InvalidDataException($"PNG size {header.Width} x {header.Height} does not match its texture");
+        DecodeInto(file, header, rgba, bottomRowFirst);
     }
 
-    private static void DecodeInto(ReadOnlySpan<byte> file, in Header header, Span<byte> rgba)
+    private static void DecodeInto(ReadOnlySpan<byte> file, in Header header, Span<byte> rgba, bool bottomRowFirst)
     {
         if (header.Depth == 8 && header.Interlace == 0 && (header.ColourType == Rgba || (header.ColourType == Rgb && !header.HasTransparency)))
         {
-            Inflate(file, header, rgba);
+            Inflate(file, header, rgba, bottomRowFirst);
             return;
         }
 
@@ -87,11 +86,13 @@ internal static class PngDecoder
 
         if (image.Data.Length != rgba.Length)
             throw new InvalidDataException($"PNG image data is damaged (it gives {image.Data.Length} bytes, not {rgba.Length})");
-        image.Data.CopyTo(rgba);
+        var stride = header.Width * 4;
+        for (var y = 0; y < header.Height; y++)
+            image.Data.AsSpan(y * stride, stride).CopyTo(rgba.Slice((bottomRowFirst ? header.Height - 1 - y : y) * stride, stride));
     }
 
     /// <summary>Inflates the image data a row at a time and undoes each row's filter, straight into the pixels.</summary>
-    private static void Inflate(ReadOnlySpan<byte> file, in Header header, Span<byte> rgba)
+    private static void Inflate(ReadOnlySpan<byte> file, in Header header, Span<byte> rgba, bool bottomRowFirst)
     {
         var bpp = header.ColourType == Rgba ? 4 : 3;
         var stride = header.Width * bpp;
@@ -106,7 +107,7 @@ internal static class PngDecoder
             {
                 zlib.ReadExactly(line);
                 Unfilter(line[0], line.AsSpan(1), current, previous, bpp);
-                var row = rgba.Slice(y * header.Width * 4, header.Width * 4);
+                var row = rgba.Slice((bottomRowFirst ? header.Height - 1 - y : y) * header.Width * 4, header.Width * 4);
                 if (bpp == 4)
                 {
                     current.CopyTo(row);
