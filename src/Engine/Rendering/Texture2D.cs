@@ -53,6 +53,9 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels, top row first, for upload; read-only to callers.</summary>
     public ReadOnlySpan<Color32> PixelData => Decoded();
 
+    /// <summary>True while the pixels can be read again from the picture file (never written since).</summary>
+    internal bool ReadFromFile => _file is not null;
+
     /// <summary>True while the pixels are held in memory rather than only in the picture file.</summary>
     internal bool PixelsDecoded => _pixels is not null;
 
