@@ -84,6 +84,12 @@ internal static class AudioAssets
 
     private static short[] Samples(ReadOnlySpan<byte> bytes)
     {
+        if (BitConverter.IsLittleEndian)
+        {
+            // The stored order is the machine's: a music loop of megabytes is one copy, not a loop per sample.
+            return System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(bytes[..(bytes.Length & ~1)]).ToArray();
+        }
+
         var samples = new short[bytes.Length / 2];
         for (var i = 0; i < samples.Length; i++)
         {

@@ -137,6 +137,8 @@ internal static class PngDecoder
     }
 
     /// <summary>One row's samples from its filtered bytes and the row above (zeros above the first).</summary>
+    /// <remarks>Compiled optimised at once: a page's rows go through it millions of bytes at a time, only a few times a run.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void Unfilter(byte filter, ReadOnlySpan<byte> raw, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
     {
         var n = row.Length;
