@@ -80,6 +80,7 @@ public sealed class DesktopApp : IDisposable
             Console.Error.WriteLine(error);
             return 2;
         }
+        NativeHeap.Configure();
         using var host = dataFolder is null
             ? new RealtimeHost()
             : new RealtimeHost(persistentData: Path.Combine(dataFolder, "data"), temporaryCache: Path.Combine(dataFolder, "cache"));
