@@ -140,6 +140,9 @@ public sealed class AudioMirror
         {
             handle = _output.Load(AudioClipData.FromPcm(clip.Name, clip.Pcm, clip.Channels, clip.Frequency));
             _clips[clip] = handle;
+
+            // The output holds the sound now; a clip from a bundle reads its samples again should they be asked for.
+            clip.ReleasePcm();
         }
 
         return handle;
