@@ -91,6 +91,8 @@ public sealed class DesktopApp : IDisposable
             return 2;
         }
 
+        NativeHeap.Configure();
+
         // The window opens before the host: it is the slowest step of start-up, and while it opens spare cores read
         // the fonts and build what the program's entry handed them.
         var opening = Opening.Begin(options, "Skyvane");

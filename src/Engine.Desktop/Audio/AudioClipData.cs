@@ -48,6 +48,9 @@ public sealed class AudioClipData
         return new AudioClipData(name, bytes, ".wav", samples.Length / (double)channels / sampleRate);
     }
 
+    /// <summary>A sound of a length with no data, for an output that plays nothing.</summary>
+    public static AudioClipData Empty(string name, double length) => new(name, [], ".wav", length);
+
     /// <summary>An Ogg Vorbis file; its length is read from the last page's granule position and the header's rate.</summary>
     public static AudioClipData FromOgg(string name, byte[] file)
     {

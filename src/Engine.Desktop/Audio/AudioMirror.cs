@@ -138,8 +138,14 @@ public sealed class AudioMirror
     {
         if (!_clips.TryGetValue(clip, out var handle))
         {
-            handle = _output.Load(AudioClipData.FromPcm(clip.Name, clip.Pcm, clip.Channels, clip.Frequency));
+            // A silent output keeps only lengths, so the samples are not even read.
+            handle = _output.Load(_output.IsSilent
+                ? AudioClipData.Empty(clip.Name, clip.Length)
+                : AudioClipData.FromPcm(clip.Name, clip.Pcm, clip.Channels, clip.Frequency));
             _clips[clip] = handle;
+
+            // The output holds the sound now; a clip from a bundle reads its samples again should they be asked for.
+            clip.ReleasePcm();
         }
 
         return handle;

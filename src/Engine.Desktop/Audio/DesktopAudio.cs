@@ -34,26 +34,24 @@ public sealed unsafe class DesktopAudio : IDisposable
         return new DesktopAudio(true);
     }
 
-    /// <summary>Makes a clip playable; the handle names it in the other calls.</summary>
+    /// <summary>
+    /// Makes a clip playable; the handle names it in the other calls. The output keeps the encoded file in native
+    /// memory (nothing when silent), not the caller's bytes; the decoded sound a one-shot plays from is made at its
+    /// first one-shot, so music that only ever streams is never held decoded.
+    /// </summary>
     public int Load(AudioClipData data)
     {
-        var clip = new Clip(data);
+        var clip = new Clip(data.Length, data.FileType, data.Encoded.Length);
         if (!IsSilent)
         {
             clip.Memory = (byte*)NativeMemory.Alloc((nuint)data.Encoded.Length);
             data.Encoded.CopyTo(new Span<byte>(clip.Memory, data.Encoded.Length));
-            fixed (byte* type = Encoding.ASCII.GetBytes(data.FileType + "\0"))
-            {
-                var wave = Raylib.LoadWaveFromMemory((sbyte*)type, clip.Memory, data.Encoded.Length);
-                clip.Sound = Raylib.LoadSoundFromWave(wave);
-                Raylib.UnloadWave(wave);
-            }
         }
         _clips.Add(clip);
         return _clips.Count - 1;
     }
 
-    public double Length(int clip) => _clips[clip].Data.Length;
+    public double Length(int clip) => _clips[clip].Length;
 
     /// <summary>
     /// Starts a voice of the clip, <paramref name="start"/> seconds in; looping voices and voices that start part
@@ -62,14 +60,14 @@ public sealed unsafe class DesktopAudio : IDisposable
     public int Play(int clip, float volume = 1f, float pitch = 1f, bool loop = false, double start = 0)
     {
         var source = _clips[clip];
-        start = Math.Clamp(start, 0, source.Data.Length);
-        var voice = new Voice(new VoiceClock(source.Data.Length, pitch, loop, start)) { Volume = volume };
+        start = Math.Clamp(start, 0, source.Length);
+        var voice = new Voice(new VoiceClock(source.Length, pitch, loop, start)) { Volume = volume };
         if (!IsSilent)
         {
             if (loop || start > 0)
             {
-                fixed (byte* type = Encoding.ASCII.GetBytes(source.Data.FileType + "\0"))
-                    voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, source.Memory, source.Data.Encoded.Length);
+                fixed (byte* type = Encoding.ASCII.GetBytes(source.FileType + "\0"))
+                    voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, source.Memory, source.EncodedLength);
                 var music = voice.Music.Value;
                 music.Looping = loop;
                 voice.Music = music;
@@ -81,7 +79,16 @@ public sealed unsafe class DesktopAudio : IDisposable
             }
             else
             {
-                var alias = Raylib.LoadSoundAlias(source.Sound);
+                if (source.Sound is null)
+                {
+                    fixed (byte* type = Encoding.ASCII.GetBytes(source.FileType + "\0"))
+                    {
+                        var wave = Raylib.LoadWaveFromMemory((sbyte*)type, source.Memory, source.EncodedLength);
+                        source.Sound = Raylib.LoadSoundFromWave(wave);
+                        Raylib.UnloadWave(wave);
+                    }
+                }
+                var alias = Raylib.LoadSoundAlias(source.Sound.Value);
                 voice.Sound = alias;
                 Raylib.SetSoundVolume(alias, volume);
                 Raylib.SetSoundPitch(alias, pitch);
@@ -193,9 +200,10 @@ public sealed unsafe class DesktopAudio : IDisposable
         _voices.Clear();
         foreach (var clip in _clips)
         {
+            if (clip.Sound is { } sound)
+                Raylib.UnloadSound(sound);
             if (clip.Memory is not null)
             {
-                Raylib.UnloadSound(clip.Sound);
                 NativeMemory.Free(clip.Memory);
                 clip.Memory = null;
             }
@@ -220,13 +228,17 @@ public sealed unsafe class DesktopAudio : IDisposable
         }
     }
 
-    private sealed class Clip(AudioClipData data)
+    private sealed class Clip(double length, string fileType, int encodedLength)
     {
-        public AudioClipData Data { get; } = data;
+        public double Length { get; } = length;
+
+        public string FileType { get; } = fileType;
+
+        public int EncodedLength { get; } = encodedLength;
 
         public byte* Memory { get; set; }
 
-        public Sound Sound { get; set; }
+        public Sound? Sound { get; set; }
     }
 
     private sealed class Voice(VoiceClock clock)

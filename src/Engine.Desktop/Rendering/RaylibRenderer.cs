@@ -69,7 +69,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
     }
 
-    public void EndFrame() => Rlgl.DrawRenderBatchActive();
+    public void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Textures.Sweep();
+    }
 
     public void RenderCamera(Camera camera, RenderTexture? target, DrawList drawList)
     {
@@ -206,7 +210,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             return White();
         // The texture remembers what it was last drawn with; most draws stop here.
         if (t2.BackendHandle is Uploaded uploaded && uploaded.Version == t2.Version && uploaded.Wrap == t2.WrapMode && uploaded.Filter == t2.FilterMode)
+        {
+            uploaded.Stamp.Frame = Textures.Frame;
             return uploaded.Texture;
+        }
         return Upload(t2);
     }
 
@@ -216,8 +223,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     private GpuTextureRef Upload(Texture2D t2)
     {
-        var gpu = Textures.Get(t2.Id, t2.Version, () => Pixels(t2), t2.WrapMode == TextureWrapMode.Repeat, t2.FilterMode == FilterMode.Point);
-        t2.BackendHandle = new Uploaded(gpu, t2.Version, t2.WrapMode, t2.FilterMode);
+        var gpu = Textures.Get(t2, t2.WrapMode == TextureWrapMode.Repeat, t2.FilterMode == FilterMode.Point, out var stamp);
+        t2.BackendHandle = new Uploaded(gpu, t2.Version, t2.WrapMode, t2.FilterMode, stamp);
+
+        // The GPU holds the picture now; a texture read from a file decodes it again should it ever be needed.
+        t2.ReleaseDecodedPixels();
         return gpu;
     }
 
@@ -583,7 +593,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>What a texture was last uploaded as, kept in its backend slot.</summary>
-    private sealed record Uploaded(GpuTextureRef Texture, int Version, TextureWrapMode Wrap, FilterMode Filter);
+    private sealed record Uploaded(GpuTextureRef Texture, int Version, TextureWrapMode Wrap, FilterMode Filter, TextureCache.DrawStamp Stamp);
 
     /// <summary>The part (s0..s1, t0..t1) of a four-cornered quad with the matching part (u0..u1, v0..v1) of its UV rectangle.</summary>
     private static Quad Corners(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector4 uv, float s0, float t0, float s1, float t1,
@@ -624,14 +634,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private static RlColor Multiply(RlColor a, RlColor b) => QuadBatch.Multiply(a, b);
 
     private static bool SameColor(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
-
-    private static TexturePixels Pixels(Texture2D texture)
-    {
-        var data = texture.PixelData;
-        var rgba = new byte[data.Length * 4];
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(data).CopyTo(rgba);
-        return new TexturePixels(texture.Width, texture.Height, rgba);
-    }
 
     private static void CopyPixels(Texture2D destination, int destX, int destY, int x0, int y0, int width, int height, int sourceWidth, int sourceHeight,
         Func<int, int, Color32> read)

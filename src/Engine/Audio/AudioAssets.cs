@@ -15,9 +15,33 @@ internal static class AudioAssets
 
     internal static AudioClip Decode(string name, byte[] payload, string meta)
     {
+        var (frequency, channels, at, length) = Layout(payload, meta);
+        return new AudioClip(name, frequency, channels, Samples(payload.AsSpan(at, length)));
+    }
+
+    /// <summary>
+    /// A clip from a bundle: the stored file is read now for its layout, and again for its samples when they are
+    /// first needed, so what stays in memory is only what the audio output has not yet taken.
+    /// </summary>
+    private static EngineObject? Decode(AssetSource source)
+    {
+        var meta = source.Meta;
+        var (frequency, channels, at, length) = Layout(source.Payload, meta);
+        var read = source.PayloadReader;
+        return new AudioClip(source.Name, frequency, channels, length / 2, () =>
+        {
+            var payload = read();
+            var again = Layout(payload, meta);
+            return Samples(payload.AsSpan(again.At, again.Length));
+        });
+    }
+
+    /// <summary>Rate, channels and where the samples lie in a stored sound.</summary>
+    private static (int Frequency, int Channels, int At, int Length) Layout(byte[] payload, string meta)
+    {
         if (payload.Length >= 44 && payload.AsSpan(0, 4).SequenceEqual("RIFF"u8) && payload.AsSpan(8, 4).SequenceEqual("WAVE"u8))
         {
-            return FromWav(name, payload);
+            return WavLayout(payload);
         }
 
         var frequency = 44100;
@@ -38,12 +62,10 @@ internal static class AudioAssets
             }
         }
 
-        return new AudioClip(name, frequency, channels, Samples(payload.AsSpan()));
+        return (frequency, channels, 0, payload.Length);
     }
 
-    private static EngineObject? Decode(AssetSource source) => Decode(source.Name, source.Payload, source.Meta);
-
-    private static AudioClip FromWav(string name, byte[] file)
+    private static (int Frequency, int Channels, int At, int Length) WavLayout(byte[] file)
     {
         var span = file.AsSpan();
         var channels = 1;
@@ -73,7 +95,7 @@ internal static class AudioAssets
                     throw new InvalidDataException($"only 16-bit PCM is supported, not {bits}-bit");
                 }
 
-                return new AudioClip(name, frequency, channels, Samples(span.Slice(body, size)));
+                return (frequency, channels, body, size);
             }
 
             at = body + size + (size & 1);
@@ -84,6 +106,12 @@ internal static class AudioAssets
 
     private static short[] Samples(ReadOnlySpan<byte> bytes)
     {
+        if (BitConverter.IsLittleEndian)
+        {
+            // The stored order is the machine's: a music loop of megabytes is one copy, not a loop per sample.
+            return System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(bytes[..(bytes.Length & ~1)]).ToArray();
+        }
+
         var samples = new short[bytes.Length / 2];
         for (var i = 0; i < samples.Length; i++)
         {

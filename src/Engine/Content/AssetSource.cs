@@ -26,6 +26,9 @@ public sealed class AssetSource
     /// <summary>The stored bytes, read on first use.</summary>
     public byte[] Payload => _payload ??= _readPayload();
 
+    /// <summary>Reads the stored bytes afresh, for an asset that lets its data go and reads it again later.</summary>
+    internal Func<byte[]> PayloadReader => _readPayload;
+
     /// <summary>The bundle the asset is loaded from; none for packaged resources.</summary>
     public AssetBundle? Bundle { get; }
 

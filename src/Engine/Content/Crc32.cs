@@ -13,6 +13,8 @@ public static class Crc32
     public static uint Compute(ReadOnlySpan<byte> data) => Append(0, data);
 
     /// <summary>Continues a CRC over more data; start from 0.</summary>
+    /// <remarks>Compiled optimised at once: it runs over whole bundle files a few times, too few for tiering to reach it.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static uint Append(uint crc, ReadOnlySpan<byte> data)
     {
         var t = Table;

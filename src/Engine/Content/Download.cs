@@ -6,7 +6,8 @@ namespace Skyvane.Engine;
 /// <summary>
 /// A download by address: a "file://" address, a bare file path or an "https://" address. A plain download gives
 /// its text and bytes (and a bundle opened from them); a cached bundle download looks in the bundle cache by the
-/// bundle's hash first, checks the CRC and keeps what it fetched. Results appear at the start of a later step.
+/// bundle's hash first, checks the CRC and keeps what it fetched from the network; a bundle file on this machine is
+/// opened in place. Results appear at the start of a later step.
 /// </summary>
 public sealed class Download : IDisposable
 {
@@ -88,6 +89,12 @@ public sealed class Download : IDisposable
 
         if (_fetch is null)
         {
+            if (_cached && LocalPath(Url) is { } local)
+            {
+                OpenLocal(local);
+                return;
+            }
+
             if (_cached && TryServeFromCache())
             {
                 return;
@@ -166,6 +173,42 @@ public sealed class Download : IDisposable
         }
 
         return url.Contains("://", StringComparison.Ordinal) ? null : url;
+    }
+
+    /// <summary>
+    /// A bundle already on this machine is opened where it lies, its CRC checked as it is read: copying it into the
+    /// cache would only hold the whole file in memory once and on disk twice.
+    /// </summary>
+    private void OpenLocal(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Finish([], $"Cannot find file: {path}");
+            return;
+        }
+
+        if (_crc != 0)
+        {
+            uint actual;
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                actual = Crc32.Compute(stream);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Finish([], e.Message);
+                return;
+            }
+
+            if (actual != _crc)
+            {
+                Finish([], $"CRC Mismatch. Provided {_crc}, calculated {actual} from data. Will not load AssetBundle '{Url}'");
+                return;
+            }
+        }
+
+        OpenFromFile(path);
     }
 
     private bool TryServeFromCache()

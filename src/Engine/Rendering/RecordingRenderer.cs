@@ -57,7 +57,7 @@ public sealed class RecordingRenderer : IRenderBackend
             return;
         }
 
-        var from = source is Texture2D t2 ? t2.Pixels : PixelsOf(source);
+        ReadOnlySpan<Color32> from = source is Texture2D t2 ? t2.PixelData : PixelsOf(source);
         var to = PixelsOf(destination);
         for (var y = 0; y < destination.Height; y++)
         {

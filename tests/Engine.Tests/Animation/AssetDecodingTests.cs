@@ -32,6 +32,27 @@ public sealed class AssetDecodingTests
     }
 
     [Fact]
+    public void A_sound_from_a_bundle_reads_its_samples_when_asked_and_again_after_letting_them_go()
+    {
+        using var host = new HeadlessHost();
+        var samples = new short[] { 0, 1000, -1000, short.MaxValue, short.MinValue, 7 };
+        var bytes = new byte[samples.Length * 2];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+        var bundle = AssetBundle.LoadFromMemory(new BundleArchiveWriter("sounds")
+            .Add("beep", AssetKinds.Audio, bytes, """{"frequency":8000,"channels":2}""").ToBytes())!;
+
+        var clip = bundle.LoadAsset<AudioClip>("beep")!;
+        Assert.Equal((3, 8000, 2), (clip.Samples, clip.Frequency, clip.Channels));
+        Assert.False(clip.PcmLoaded);
+
+        Assert.Equal(samples, clip.Pcm.ToArray());
+        Assert.True(clip.ReleasePcm());
+        Assert.False(clip.PcmLoaded);
+        Assert.Equal(samples, clip.Pcm.ToArray());
+        Assert.False(AudioClip.Silent("made", 0.1f).ReleasePcm());
+    }
+
+    [Fact]
     public void Curves_on_sprite_renderers_switch_sprites_and_fade_colour()
     {
         using var host = new HeadlessHost();

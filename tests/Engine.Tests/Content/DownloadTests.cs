@@ -56,36 +56,46 @@ public sealed class DownloadTests : IDisposable
         Assert.Null(download.AssetBundle);
     }
 
-    [Fact]
-    public void Cached_download_is_served_from_the_cache_the_second_time()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cached_download_of_a_local_file_opens_it_in_place_and_copies_nothing(bool fileScheme)
     {
-        var address = new Uri(BundleFile).AbsoluteUri;
-        var crc = BundleCrc;
         using var host = _content.Host();
-        using (var first = Download.GetCachedBundle(address, SomeHash, crc))
-        {
-            host.Step();
-            Assert.Equal("", first.Error);
-            Assert.False(first.FromCache);
-            Assert.True(Caching.IsVersionCached(SomeHash));
-            first.AssetBundle!.Unload(true);
-        }
+        using var download = Download.GetCachedBundle(fileScheme ? new Uri(BundleFile).AbsoluteUri : BundleFile, SomeHash, BundleCrc);
 
-        // The source is gone: only the cache can serve it now.
-        File.Move(BundleFile, BundleFile + ".moved");
-        using var second = Download.GetCachedBundle(address, SomeHash, crc);
         host.Step();
 
-        Assert.Equal("", second.Error);
-        Assert.True(second.FromCache);
-        Assert.Equal("hi", second.AssetBundle!.LoadAsset<TextAsset>("greeting")!.Text);
+        Assert.Equal("", download.Error);
+        Assert.False(download.FromCache);
+        Assert.Empty(download.Bytes);
+        Assert.False(Caching.IsVersionCached(SomeHash));
+        Assert.Equal("hi", download.AssetBundle!.LoadAsset<TextAsset>("greeting")!.Text);
     }
 
     [Fact]
-    public void Cached_download_with_a_wrong_crc_fails_and_caches_nothing()
+    public void Cached_download_is_served_from_the_cache_without_fetching()
     {
         using var host = _content.Host();
-        using var download = Download.GetCachedBundle(new Uri(BundleFile).AbsoluteUri, SomeHash, BundleCrc + 1);
+        StoreInCache(File.ReadAllBytes(BundleFile));
+
+        // Nothing answers at this address: only the cache can serve it.
+        using var download = Download.GetCachedBundle("https://example.invalid/texts/common", SomeHash, BundleCrc);
+        host.Step();
+
+        Assert.True(download.IsDone);
+        Assert.Equal("", download.Error);
+        Assert.True(download.FromCache);
+        Assert.Equal("hi", download.AssetBundle!.LoadAsset<TextAsset>("greeting")!.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Cached_download_with_a_wrong_crc_fails_and_caches_nothing(bool fileScheme)
+    {
+        using var host = _content.Host();
+        using var download = Download.GetCachedBundle(fileScheme ? new Uri(BundleFile).AbsoluteUri : BundleFile, SomeHash, BundleCrc + 1);
 
         host.Step();
 
@@ -95,19 +105,30 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_cache_entry_is_fetched_again()
+    public void A_cached_download_of_a_missing_local_file_fails_with_its_path()
     {
         using var host = _content.Host();
-        var cached = Path.Combine(Caching.CacheFolder, SomeHash.ToString(), "bundle");
-        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
-        File.WriteAllText(cached, "damaged");
+        var missing = Path.Combine(_content.Root, "missing-bundle");
+        using var download = Download.GetCachedBundle(missing, SomeHash, 0);
 
-        using var download = Download.GetCachedBundle(BundleFile, SomeHash, BundleCrc);
         host.Step();
 
-        Assert.Equal("", download.Error);
+        Assert.True(download.IsDone);
+        Assert.Equal($"Cannot find file: {missing}", download.Error);
+        Assert.Null(download.AssetBundle);
+    }
+
+    [Fact]
+    public void A_damaged_cache_entry_is_dropped_and_fetched_again()
+    {
+        using var host = _content.Host();
+        var cached = StoreInCache("damaged"u8.ToArray());
+
+        using var download = Download.GetCachedBundle("https://example.invalid/texts/common", SomeHash, BundleCrc);
+        host.Step();
+
         Assert.False(download.FromCache);
-        Assert.Equal(File.ReadAllBytes(BundleFile), File.ReadAllBytes(cached));
+        Assert.False(File.Exists(cached));
     }
 
     [Fact]
@@ -117,5 +138,13 @@ public sealed class DownloadTests : IDisposable
         Assert.False(Caching.Ready);
         host.Step();
         Assert.True(Caching.Ready);
+    }
+
+    private static string StoreInCache(byte[] bytes)
+    {
+        var cached = Path.Combine(Caching.CacheFolder, SomeHash.ToString(), "bundle");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllBytes(cached, bytes);
+        return cached;
     }
 }

@@ -39,21 +39,99 @@ public sealed class PngDecodingTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Each_row_filter_is_undone_on_a_busy_picture(int filter)
+    [InlineData(6, 1)]
+    [InlineData(6, 2)]
+    [InlineData(6, 3)]
+    [InlineData(6, 4)]
+    [InlineData(2, 1)]
+    [InlineData(2, 2)]
+    [InlineData(2, 3)]
+    [InlineData(2, 4)]
+    public void Each_row_filter_is_undone_on_a_busy_picture(byte colourType, int filter)
     {
-        // Few distinct values make the predictors' ties and wrap-arounds common.
+        // Few distinct values make the predictors' ties and wrap-arounds common; 37 pixels a row leave a vector's remainder.
+        const int w = 37, h = 16;
+        var channels = colourType == 6 ? 4 : 3;
         var random = new Random(filter);
-        var samples = new byte[16 * 16 * 4];
+        var samples = new byte[w * h * channels];
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] = (byte)(random.Next(4) * 85);
         }
 
-        Assert.Equal(samples, PngDecoder.Decode(Png(16, 16, 6, samples, filter, null, null), out _, out _));
+        var expected = colourType == 6 ? samples : samples.Chunk(3).SelectMany(p => p.Append((byte)255)).ToArray();
+
+        Assert.Equal(expected, PngDecoder.Decode(Png(w, h, colourType, samples, filter, null, null), out _, out _));
+    }
+
+    [Fact]
+    public void A_texture_asset_decodes_its_file_only_when_its_pixels_are_first_read()
+    {
+        using var host = new Skyvane.Engine.Hosting.HeadlessHost();
+        var (samples, _, _) = Encode(6, null);
+        var bundle = AssetBundle.LoadFromMemory(new BundleArchiveWriter("pics")
+            .Add("page", AssetKinds.Texture, Png(3, 2, 6, samples, 4, null, null), "{\"width\":3,\"height\":2}")
+            .ToBytes())!;
+
+        var texture = bundle.LoadAsset<Texture2D>("page")!;
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+        Assert.False(texture.PixelsDecoded);
+
+        Assert.Equal(new Color32(0, 255, 0, 128), texture.GetPixel32(1, 1));
+        Assert.True(texture.PixelsDecoded);
+    }
+
+    [Fact]
+    public void Released_pixels_of_a_file_come_back_unchanged_and_written_pixels_are_never_released()
+    {
+        var (samples, _, _) = Encode(6, null);
+        var file = Png(3, 2, 6, samples, 0, null, null);
+        var read = PngDecoder.DecodeTexture("read", file);
+        var written = PngDecoder.DecodeTexture("written", file);
+        var before = read.PixelData.ToArray();
+
+        Assert.True(read.ReleaseDecodedPixels());
+        Assert.False(read.PixelsDecoded);
+        Assert.Equal(before, read.PixelData.ToArray());
+
+        written.SetPixel(0, 0, Color.Black);
+        Assert.False(written.ReleaseDecodedPixels());
+        Assert.Equal(new Color32(0, 0, 0, 255), written.GetPixel32(0, 0));
+        Assert.False(new Texture2D(2, 2).ReleaseDecodedPixels());
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(6, true)]
+    [InlineData(4, false)]
+    public void An_upload_gets_the_rows_bottom_first_and_a_file_texture_keeps_no_pixels(byte colourType, bool decodedBefore)
+    {
+        var (samples, _, expected) = Encode(colourType, null);
+        var texture = PngDecoder.DecodeTexture("page", Png(3, 2, colourType, samples, 1, null, null));
+        if (decodedBefore)
+        {
+            _ = texture.PixelData;
+        }
+
+        var upload = new byte[3 * 2 * 4];
+        texture.WriteBottomRowFirst(upload);
+
+        Assert.Equal(expected[12..].Concat(expected[..12]), upload);
+        Assert.Equal(decodedBefore, texture.PixelsDecoded);
+    }
+
+    [Fact]
+    public void Image_data_found_damaged_at_first_use_logs_the_texture_and_reads_as_transparent()
+    {
+        using var log = new LogCapture();
+        var (samples, _, _) = Encode(6, null);
+        var texture = PngDecoder.DecodeTexture("atlas_1", Png(3, 2, 6, samples[..^4], 0, null, null));
+
+        Assert.Equal(default, texture.GetPixel32(0, 0));
+        Assert.Equal(default, texture.GetPixel32(2, 1));
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("'atlas_1'", line.Message, StringComparison.Ordinal);
+        Assert.Contains("image data is short", line.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -530,7 +530,7 @@ public class AssetService : BaseLoader, IAssetService
             return;
         }
 
-        _unloadAssetOperation ??= UnusedAssetRelease.Start();
+        _unloadAssetOperation ??= Resources.UnloadUnusedAssets();
         if (!_unloadAssetOperation.IsDone)
         {
             return;
