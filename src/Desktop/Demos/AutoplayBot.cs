@@ -29,7 +29,8 @@ public sealed class AutoplayBot : Behaviour
     private readonly List<string> _stages = new();
     private bool _pressed;
     private Vector2 _finger;
-    private Vector2? _lift;
+    private readonly Queue<InputEvent> _gesture = new();
+    private bool _scrollFirst;
     private int _wait = TapGap;
     private bool _doorShown;
     private bool _resultsSeen;
@@ -51,10 +52,9 @@ public sealed class AutoplayBot : Behaviour
         var stage = GameUtil.GetCurrentStage();
         NoteStage(stage);
         CountDoors();
-        if (_lift is { } up)
+        if (_gesture.Count > 0)
         {
-            Input.Enqueue(InputEvent.PointerUp(up));
-            _lift = null;
+            Input.Enqueue(_gesture.Dequeue());
             return;
         }
 
@@ -83,7 +83,14 @@ public sealed class AutoplayBot : Behaviour
         }
 
         _wait = TapGap;
-        Tap(target);
+        if (_scrollFirst)
+        {
+            ScrollUp();
+        }
+        else
+        {
+            Tap(target);
+        }
     }
 
     protected override void OnDestroyed() => Release();
@@ -129,7 +136,10 @@ public sealed class AutoplayBot : Behaviour
             case RevivePanel revive:
                 return Visible(revive.giveUpBtn);
             case LevelSelectionPanel map:
-                return LevelNode(map, 1);
+                // A node at or below the map's bottom edge takes no taps: the map is dragged up first.
+                var node = LevelNode(map, 1);
+                _scrollFirst = node is not null && node.Transform.Position.Y <= node.minClickPos + 60f;
+                return node?.Transform;
             case not null:
                 return FirstVisible(pop.panel_Object?.Transform, "close_btn", "back_btn", "cancel_btn");
         }
@@ -176,7 +186,7 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    private static Transform? LevelNode(LevelSelectionPanel map, int level)
+    private static LevelSelectBtn? LevelNode(LevelSelectionPanel map, int level)
     {
         var root = map.panel_Object;
         if (!root.IsAlive())
@@ -188,7 +198,7 @@ public sealed class AutoplayBot : Behaviour
         {
             if (node.levelIndex == level && node.SceneObject.ActiveInHierarchy)
             {
-                return node.Transform;
+                return node;
             }
         }
 
@@ -226,7 +236,20 @@ public sealed class AutoplayBot : Behaviour
 
         var at = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         Input.Enqueue(InputEvent.PointerDown(at));
-        _lift = at;
+        _gesture.Enqueue(InputEvent.PointerUp(at));
+    }
+
+    /// <summary>Drags a finger 500 px up the middle of the screen over ten steps, so scrolled content moves up.</summary>
+    private void ScrollUp()
+    {
+        var from = new Vector2(Screen.DesignWidth / 2f, 300f);
+        Input.Enqueue(InputEvent.PointerDown(from));
+        for (var i = 1; i <= 10; i++)
+        {
+            _gesture.Enqueue(InputEvent.PointerMove(from + new Vector2(0f, 50f * i)));
+        }
+
+        _gesture.Enqueue(InputEvent.PointerUp(from + new Vector2(0f, 500f)));
     }
 
     private void NoteStage(BaseStage? stage)

@@ -31,6 +31,28 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void A_drag_on_the_empty_sky_between_the_nodes_scrolls_the_map()
+    {
+        using var shell = Map(unlocked: 5);
+        var content = (RectTransform)shell.Find("scroll_content", shell.PopUpRoot("level_selection_panel")).Transform;
+        var before = content.LocalPosition.Y;
+
+        // (600, 300) is open sky: no node or road lies under it.
+        shell.Host.PointerDown(new System.Numerics.Vector2(600, 300));
+        shell.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            shell.Host.PointerMove(new System.Numerics.Vector2(600, 300 + (30 * i)));
+            shell.Step();
+        }
+
+        shell.Host.PointerUp(new System.Numerics.Vector2(600, 600));
+        shell.Step();
+
+        Assert.InRange(content.LocalPosition.Y - before, 250f, 310f);
+    }
+
+    [Fact]
     public void Nodes_above_the_highest_unlocked_level_are_locked_and_tapping_one_only_tells_the_player()
     {
         using var shell = Map(unlocked: 2);
