@@ -32,7 +32,7 @@ public sealed class AutoplayBot : Behaviour
     private readonly Queue<InputEvent> _gesture = new();
     private bool _scrollFirst;
     private int _wait = TapGap;
-    private bool _doorShown;
+    private readonly LevelDoorWatch _door = new();
     private bool _resultsSeen;
 
     /// <summary>How many levels the bot plays before it ends the run from the pause pop-up.</summary>
@@ -51,7 +51,10 @@ public sealed class AutoplayBot : Behaviour
     {
         var stage = GameUtil.GetCurrentStage();
         NoteStage(stage);
-        CountDoors();
+        if (_door.Passed())
+        {
+            LevelsPassed++;
+        }
         if (_gesture.Count > 0)
         {
             Input.Enqueue(_gesture.Dequeue());
@@ -262,28 +265,6 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    /// <summary>Counts a level when the end-of-level door has come and gone.</summary>
-    private void CountDoors()
-    {
-        var logic = GameLogic.current;
-        var levels = logic.IsAlive() ? logic!.levelMgr : null;
-        var door = levels.IsAlive() && levels!.lvEndDoor.IsAlive() ? levels.lvEndDoor!.SceneObject : null;
-        if (door is null)
-        {
-            _doorShown = false;
-            return;
-        }
-
-        if (door.ActiveSelf)
-        {
-            _doorShown = true;
-        }
-        else if (_doorShown)
-        {
-            _doorShown = false;
-            LevelsPassed++;
-        }
-    }
 
     /// <summary>The drag for this step: toward the spot under the nearest enemy, pushed away from close enemy bullets.</summary>
     private static Vector2 Steer(Vector2 at)

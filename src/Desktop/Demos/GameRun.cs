@@ -27,7 +27,7 @@ public sealed class GameRun
     /// <summary>The step limit of a headless whole game: forty minutes of play, far beyond nine levels.</summary>
     public const int WholeGameFrames = 60 * 60 * 40;
 
-    private bool _doorCame;
+    private readonly LevelDoorWatch _door = new();
     private AutoplayBot? _bot;
 
     private GameRun(int level, bool stopAtDoor, string? tracePath, bool invincible, bool autoplay, int frames, int levelsToPlay, string? dataFolder)
@@ -282,36 +282,7 @@ public sealed class GameRun
     }
 
     /// <summary>The first door for a named level; for a whole game, the bot back at the main menu.</summary>
-    private bool RunOver()
-    {
-        if (FromLogo)
-        {
-            return _bot is { JourneyDone: true };
-        }
-
-        if (!AtNextLevel())
-        {
-            return false;
-        }
-
-        _doorCame = false;
-        return true;
-    }
-
-    /// <summary>The end-of-level door has come and gone: the next level has begun behind it.</summary>
-    private bool AtNextLevel()
-    {
-        var logic = GameLogic.current;
-        var levels = logic.IsAlive() ? logic!.levelMgr : null;
-        var door = levels.IsAlive() && levels!.lvEndDoor.IsAlive() ? levels.lvEndDoor!.SceneObject : null;
-        if (door is null)
-        {
-            return false;
-        }
-
-        _doorCame |= door.ActiveSelf;
-        return _doorCame && !door.ActiveSelf;
-    }
+    private bool RunOver() => FromLogo ? _bot is { JourneyDone: true } : _door.Passed();
 
     private static bool LoadScene() => PackagedScene.Load(SceneBundle, SceneName);
 

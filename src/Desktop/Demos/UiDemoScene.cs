@@ -25,13 +25,13 @@ public static class UiDemoScene
         var slot = Sprite(RoundedBox(32, 32, 8, new Color(1f, 1f, 1f), new Color(0.45f, 0.30f, 0.18f), 3), 10);
         var tick = Sprite(Tick(32), 0);
 
-        var menu = CanvasOn("UIList", 0, camera);
+        var menu = DemoCamera.CanvasOn("UIList", 0, camera);
         Label("title", menu.Transform, new Vector2(0f, 475f), new Vector2(600f, 80f), "Skyvane", 64, Color.White);
         Label("subtitle", menu.Transform, new Vector2(0f, 405f), new Vector2(600f, 40f), "हिन्दी: क्या दुकान पर जाएँ?", 30, new Color(1f, 0.85f, 0.5f), "hi");
         var play = ButtonOn("menu", menu.Transform, new Vector2(0f, -380f), new Vector2(300f, 110f), button);
         Label("label", play.Transform, Vector2.Zero, new Vector2(300f, 110f), "PLAY", 44, Ink);
 
-        var pop = Fill("Pop", CanvasOn("PopList", 10, camera).Transform);
+        var pop = Fill("Pop", DemoCamera.CanvasOn("PopList", 10, camera).Transform);
         pop.SceneObject.AddComponent<CanvasGroup>();
         var backdrop = Fill("Pop_AlphaBg", pop).SceneObject.AddComponent<Image>();
         backdrop.Color = new Color(0f, 0f, 0f, 0.6f);
@@ -81,20 +81,6 @@ public static class UiDemoScene
             entry.Color = Color.Lerp(new Color(1f, 1f, 1f), new Color(0.6f, 0.9f, 1f), i / 7f);
             Label("label", entry.Transform, Vector2.Zero, new Vector2(100f, 100f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Ink);
         }
-    }
-
-    private static Canvas CanvasOn(string name, int sortingOrder, Camera camera)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-        var scaler = obj.GetComponent<CanvasScaler>()!;
-        scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(640f, 1136f);
-        scaler.MatchWidthOrHeight = 1f;
-        var canvas = obj.GetComponent<Canvas>()!;
-        canvas.SortingOrder = sortingOrder;
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        return canvas;
     }
 
     private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)

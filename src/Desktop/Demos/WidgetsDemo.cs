@@ -24,7 +24,7 @@ public static class WidgetsDemo
         var ui = UiCamera();
         var rounded = Sprite(RoundedBox(32, 10f), 10f);
 
-        var main = CanvasOn("Widgets", 0, ui).Transform;
+        var main = DemoCamera.CanvasOn("Widgets", 0, ui).Transform;
         Box("background", main, new Vector2(320f, 568f), new Vector2(640f, 1136f), new Color(0.13f, 0.18f, 0.30f)).RaycastTarget = false;
         Label("title", main, new Vector2(320f, 1100f), new Vector2(600f, 56f), "Widget kit", 34, Color.White);
 
@@ -39,7 +39,7 @@ public static class WidgetsDemo
         MovingContent(main);
         Model(main);
 
-        var over = CanvasOn("BlurOver", 5, ui).Transform;
+        var over = DemoCamera.CanvasOn("BlurOver", 5, ui).Transform;
         Blur(over);
     }
 
@@ -48,23 +48,6 @@ public static class WidgetsDemo
         var camera = DemoCamera.Add("UICamera", -100f, new Color(0.05f, 0.05f, 0.08f));
         camera.Depth = 1f;
         return camera;
-    }
-
-    private static Canvas CanvasOn(string name, int order, Camera camera)
-    {
-        var obj = new SceneObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
-
-        // Scaled with the screen, as the game's canvases are: the layout keeps its design size when the blur
-        // renders the UI camera into its half-size texture.
-        var scaler = obj.GetComponent<CanvasScaler>()!;
-        scaler.ScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(640f, 1136f);
-        scaler.MatchWidthOrHeight = 1f;
-        var canvas = obj.GetComponent<Canvas>()!;
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.SortingOrder = order;
-        return canvas;
     }
 
     /// <summary>A scroll view with a clipped viewport and a top-left anchored content.</summary>

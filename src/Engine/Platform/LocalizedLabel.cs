@@ -8,31 +8,14 @@ namespace Skyvane.Engine.Platform;
 /// language's face, and mirrors a left or right alignment for a right-to-left language. With no term it only does
 /// the latter two, for texts that code fills.
 /// </summary>
-public sealed class LocalizedLabel : Behaviour
+public sealed class LocalizedLabel : LanguageFollower
 {
     public string term = "";
 
     [NonSerializedState] private TextAnchor? _authoredAlignment;
-    [NonSerializedState] private ILocalization? _subscribed;
-
-    protected internal override void OnActivate()
-    {
-        _subscribed = PlatformServices.Current.Localization;
-        _subscribed.LanguageChanged += Apply;
-        Apply();
-    }
-
-    protected internal override void OnDeactivate()
-    {
-        if (_subscribed is not null)
-        {
-            _subscribed.LanguageChanged -= Apply;
-            _subscribed = null;
-        }
-    }
 
     /// <summary>Puts the term's text, the language tag and the alignment on the text now.</summary>
-    public void Apply()
+    public override void Apply()
     {
         var text = GetComponent<Skyvane.Engine.UI.Text>();
         if (text is null)

@@ -6,28 +6,11 @@ namespace Skyvane.Engine.Platform;
 /// Mirrors a UI element left to right inside its parent while the current language reads right to left (anchors,
 /// position and pivot across the vertical middle), so rows of icon, label and switch read in the language's direction.
 /// </summary>
-public sealed class RtlMirror : Behaviour
+public sealed class RtlMirror : LanguageFollower
 {
     [NonSerializedState] private (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max, System.Numerics.Vector2 Position, System.Numerics.Vector2 Pivot)? _authored;
-    [NonSerializedState] private ILocalization? _subscribed;
 
-    protected internal override void OnActivate()
-    {
-        _subscribed = PlatformServices.Current.Localization;
-        _subscribed.LanguageChanged += Apply;
-        Apply();
-    }
-
-    protected internal override void OnDeactivate()
-    {
-        if (_subscribed is not null)
-        {
-            _subscribed.LanguageChanged -= Apply;
-            _subscribed = null;
-        }
-    }
-
-    public void Apply()
+    public override void Apply()
     {
         if (Transform is not RectTransform rect)
         {

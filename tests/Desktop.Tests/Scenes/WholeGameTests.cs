@@ -18,7 +18,7 @@ public sealed partial class WholeGameTests
     [Fact]
     public void From_the_logo_through_level_1_to_the_results_and_back_to_the_menu_storing_the_run_once()
     {
-        var run = Play(levels: 1, invincible: true);
+        var run = Play(levels: 1);
 
         Assert.Equal(new[] { "LogoStage", "MainStage", "GameStage", "BalanceStage", "MainStage" }, run.Stages);
         Assert.Equal(1, run.LevelsPassed);
@@ -36,7 +36,7 @@ public sealed partial class WholeGameTests
     [Trait("Category", "Long")]
     public void The_whole_run_through_the_nine_levels_and_their_bosses_ends_at_the_results_and_the_menu()
     {
-        var run = Play(levels: 9, invincible: true);
+        var run = Play(levels: 9);
 
         Assert.Equal(new[] { "LogoStage", "MainStage", "GameStage", "BalanceStage", "MainStage" }, run.Stages);
         Assert.Equal(9, run.LevelsPassed);
@@ -47,18 +47,14 @@ public sealed partial class WholeGameTests
         Assert.DoesNotContain(run.Log, l => l.StartsWith("[Exception]", StringComparison.Ordinal));
     }
 
-    private static Journey Play(int levels, bool invincible)
+    private static Journey Play(int levels)
     {
         var folder = Path.Combine(Path.GetTempPath(), "skyvane-whole-" + Guid.NewGuid().ToString("N"));
         var trace = Path.Combine(folder, "run.jsonl");
         Directory.CreateDirectory(folder);
         try
         {
-            var args = new List<string> { "--headless", "--autoplay", "--levels", levels.ToString(CultureInfo.InvariantCulture), "--data", folder, "--trace", trace };
-            if (invincible)
-            {
-                args.Add("--invincible");
-            }
+            var args = new[] { "--headless", "--autoplay", "--invincible", "--levels", levels.ToString(CultureInfo.InvariantCulture), "--data", folder, "--trace", trace };
 
             var (code, log) = RunProgram(args);
             Assert.True(code == 0, "the game exited " + code + ":\n" + string.Join("\n", log.TakeLast(30)));
@@ -91,16 +87,14 @@ public sealed partial class WholeGameTests
     private static (int Code, List<string> Log) RunProgram(IEnumerable<string> args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Skyvane.dll");
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        // The test host may run under the dotnet muxer (use that one) or as its own program (use the one on the path).
+        var muxer = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase) ? self : "dotnet";
+        var start = new ProcessStartInfo(muxer)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (!Path.GetFileNameWithoutExtension(start.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            start.FileName = "dotnet";
-        }
 
         start.ArgumentList.Add(dll);
         foreach (var a in args)
